@@ -1,0 +1,52 @@
+namespace Lanesplit.Engine.Core;
+
+/// <summary>The clock the host owns: frame time, physics tick, game and real time, time scale.</summary>
+public sealed class GameClock
+{
+    float timeScale = 1f;
+
+    /// <summary>Scaled seconds of the current frame (the tick time inside FixedUpdate).</summary>
+    public float DeltaTime { get; internal set; }
+
+    /// <summary>Real seconds of the current frame, clamped like the scaled one.</summary>
+    public float UnscaledDeltaTime { get; internal set; }
+
+    /// <summary>Game seconds per physics tick.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    public double GameTime { get; internal set; }
+
+    public double RealTime { get; internal set; }
+
+    public double FixedTime { get; internal set; }
+
+    /// <summary>Game seconds since the active scene was loaded.</summary>
+    public double TimeSinceLevelLoad => GameTime - LevelLoadedAt;
+
+    internal double LevelLoadedAt { get; set; }
+
+    public long FrameCount { get; internal set; }
+
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>Multiplies the flow of game time: 0 holds the ride, routines and delayed calls.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                Log.Error($"time scale must be a number of at least 0, not {value}");
+                return;
+            }
+            timeScale = value;
+        }
+    }
+
+    /// <summary>Local date and time of the player's machine; tests replace it.</summary>
+    public Func<DateTime> LocalClock { get; set; } = static () => DateTime.Now;
+
+    /// <summary>Largest real frame time taken into account, so a stall does not fling the ride.</summary>
+    public float MaximumDeltaTime { get; set; } = 0.1f;
+}

@@ -1,0 +1,49 @@
+namespace Lanesplit.Engine.Core;
+
+/// <summary>
+/// One frame of the engine, the same for the window and the headless host:
+/// input → physics ticks (FixedUpdate, step, contacts) → Start → Update → routines and delayed calls
+/// → LateUpdate, tweens → draw → end-of-frame routines → destroys → saved preferences → scene load.
+/// </summary>
+public static class GameLoop
+{
+    /// <summary>Runs one frame of <paramref name="realDeltaTime"/> real seconds; the host draws in <paramref name="render"/>.</summary>
+    public static void RunFrame(float realDeltaTime, Action? render = null)
+    {
+        var world = World.Current;
+        var t = world.Time;
+        float real = Math.Clamp(float.IsFinite(realDeltaTime) ? realDeltaTime : 0f, 0f, t.MaximumDeltaTime);
+        t.FrameCount++;
+        t.UnscaledDeltaTime = real;
+        t.RealTime += real;
+        t.DeltaTime = real * t.TimeScale;
+        t.GameTime += t.DeltaTime;
+
+        world.RunPreUpdate();
+        world.RunStarts();
+        world.RunFixed(t.DeltaTime);
+        world.RunStarts();
+        world.RunUpdate();
+        world.Scheduler.RunFrame();
+        world.RunLateUpdate();
+        if (render is not null)
+        {
+            try
+            {
+                render();
+            }
+            catch (Exception e)
+            {
+                Log.Exception("drawing", e);
+            }
+        }
+        world.Scheduler.RunEndOfFrame();
+        world.EndFrame();
+        Prefs.Prefs.EndOfFrame();
+        world.ProcessSceneLoad();
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Raised after every frame (run reports sample it).</summary>
+    public static event Action? FrameEnded;
+}

@@ -1,0 +1,97 @@
+namespace Lanesplit.Engine.Core;
+
+/// <summary>The platform log: trace, warning and error lines to standard error and to a log file.</summary>
+public static class Log
+{
+    static readonly object gate = new();
+    static StreamWriter? file;
+    static int errors;
+    static int warnings;
+    static int exceptions;
+
+    /// <summary>Errors logged since the last <see cref="ResetCounts"/>; feeds the run report.</summary>
+    public static int ErrorCount => errors;
+    public static int WarningCount => warnings;
+    /// <summary>Exceptions caught by the engine loop (also counted as errors).</summary>
+    public static int ExceptionCount => exceptions;
+
+    /// <summary>When false, trace lines go only to the file (headless runs stay quiet).</summary>
+    public static bool TraceToConsole { get; set; } = true;
+
+    /// <summary>Every line logged also goes here (tests read it).</summary>
+    public static event Action<LogLevel, string>? Written;
+
+    public static void OpenFile(string path)
+    {
+        lock (gate)
+        {
+            try
+            {
+                file?.Dispose();
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                file = null;
+                Console.Error.WriteLine($"[warn] log file unavailable ({path}): {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    public static void ResetCounts()
+    {
+        errors = 0;
+        warnings = 0;
+        exceptions = 0;
+    }
+
+    public static void Trace(string message) => Write(LogLevel.Trace, message);
+
+    public static void Warning(string message)
+    {
+        Interlocked.Increment(ref warnings);
+        Write(LogLevel.Warning, message);
+    }
+
+    public static void Error(string message)
+    {
+        Interlocked.Increment(ref errors);
+        Write(LogLevel.Error, message);
+    }
+
+    /// <summary>An exception caught by the engine, with where it happened.</summary>
+    public static void Exception(string where, Exception e)
+    {
+        Interlocked.Increment(ref exceptions);
+        Error($"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    static void Write(LogLevel level, string message)
+    {
+        string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
+        lock (gate)
+        {
+            if (level != LogLevel.Trace || TraceToConsole)
+                Console.Error.WriteLine(prefix + message);
+            file?.WriteLine(prefix + message);
+        }
+        Written?.Invoke(level, message);
+    }
+}
+
+public enum LogLevel
+{
+    Trace,
+    Warning,
+    Error,
+}

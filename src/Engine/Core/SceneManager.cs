@@ -1,0 +1,77 @@
+namespace Lanesplit.Engine.Core;
+
+/// <summary>Scenes by name: each is a function that builds its objects, as a scene editor would.</summary>
+public static class SceneManager
+{
+    static readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
+    static readonly object gate = new();
+
+    /// <summary>Frames an asynchronous load spends "loading" before it can activate.</summary>
+    public const int AsyncLoadFrames = 12;
+
+    public static void Register(string name, Action build)
+    {
+        lock (gate)
+            builders[name] = build;
+    }
+
+    public static bool Exists(string name)
+    {
+        lock (gate)
+            return builders.ContainsKey(name);
+    }
+
+    public static IReadOnlyCollection<string> SceneNames
+    {
+        get
+        {
+            lock (gate)
+                return builders.Keys.ToArray();
+        }
+    }
+
+    public static string ActiveSceneName => World.Current.ActiveSceneName;
+
+    /// <summary>Loads a scene between this frame and the next; an unknown name is logged and ignored.</summary>
+    public static void LoadScene(string name)
+    {
+        if (!TryGet(name, out _))
+            return;
+        World.Current.RequestSceneLoad(name, null);
+    }
+
+    public static AsyncOperation? LoadSceneAsync(string name)
+    {
+        if (!TryGet(name, out _))
+            return null;
+        var op = new AsyncOperation(name);
+        World.Current.RequestSceneLoad(name, op);
+        return op;
+    }
+
+    public static void ReloadActiveScene() => LoadScene(ActiveSceneName);
+
+    /// <summary>Replaces the running scene at once (hosts and tests, outside a frame).</summary>
+    public static bool LoadSceneImmediate(string name)
+    {
+        if (!TryGet(name, out var build))
+            return false;
+        World.Current.LoadSceneNow(name, build);
+        return true;
+    }
+
+    internal static bool TryGet(string name, out Action build)
+    {
+        lock (gate)
+        {
+            if (builders.TryGetValue(name, out var b))
+            {
+                build = b;
+                return true;
+            }
+        }
+        Log.Error($"scene \"{name}\" does not exist");
+        build = static () => { };
+        return false;
+    }
+}

@@ -1,0 +1,577 @@
+namespace Lanesplit.Engine.Core;
+
+/// <summary>
+/// Everything that is running: the objects of the active scene and those kept across loads,
+/// the clock, the scheduler and the engine subsystems. One world runs per process.
+/// </summary>
+public sealed partial class World
+{
+    static World current = new();
+
+    readonly List<GameObject> objects = new(1024);
+    readonly UpdateList updates = new();
+    readonly UpdateList fixedUpdates = new();
+    readonly UpdateList lateUpdates = new();
+    readonly List<Component> pendingStart = new(256);
+    readonly List<Component> startBatch = new(256);
+    readonly List<Component> pendingAwake = new(256);
+    readonly List<EngineObject> pendingDestroy = new(64);
+    readonly List<(EngineObject Target, double Due)> delayedDestroy = new(16);
+    readonly List<IWorldSystem> systems = new();
+    readonly Dictionary<Type, IWorldSystem> systemsByType = new();
+    readonly Dictionary<(Component, string), int> failures = new();
+    int deferDepth;
+    double fixedAccumulator;
+
+    World()
+    {
+        Scheduler = new Scheduler(this);
+    }
+
+    public static World Current => current;
+
+    /// <summary>Shuts the running world down and starts an empty one (tests, app start).</summary>
+    public static World Reset()
+    {
+        current.Shutdown();
+        current = new World();
+        return current;
+    }
+
+    public GameClock Time { get; } = new();
+
+    public Scheduler Scheduler { get; }
+
+    /// <summary>Name of the scene that was loaded last ("" before any load).</summary>
+    public string ActiveSceneName { get; internal set; } = "";
+
+    /// <summary>Live objects, templates excluded.</summary>
+    public int ObjectCount => objects.Count;
+
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>The subsystem of a type, created on first use.</summary>
+    public T GetSystem<T>() where T : class, IWorldSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var s))
+            return (T)s;
+        var created = new T();
+        systemsByType[typeof(T)] = created;
+        systems.Add(created);
+        systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        return created;
+    }
+
+    public T? FindSystem<T>() where T : class, IWorldSystem =>
+        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    internal void Register(GameObject go)
+    {
+        objects.Add(go);
+    }
+
+    // ---- lifecycle -------------------------------------------------------------------------
+
+    /// <summary>While deferred, new components wait for Awake until the whole build or copy is done.</summary>
+    internal void BeginDeferredLifecycle() => deferDepth++;
+
+    internal void EndDeferredLifecycle()
+    {
+        if (--deferDepth > 0)
+            return;
+        // Awake may create more objects; they are handled at once since nothing is deferred now.
+        var batch = pendingAwake.ToArray();
+        pendingAwake.Clear();
+        foreach (var c in batch)
+        {
+            if (c.IsDestroyed || !c.IsAttached || c.GameObject.IsDestroyed)
+                continue;
+            if (c.GameObject.ActiveInHierarchy)
+                Activate(c);
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (deferDepth > 0)
+        {
+            pendingAwake.Add(c);
+            return;
+        }
+        if (c.GameObject.ActiveInHierarchy)
+            Activate(c);
+    }
+
+    void Activate(Component c)
+    {
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            c.traits ??= ComponentTraits.Of(c.GetType());
+            Call(c, "Awake", static x => x.Awake());
+            if (c.IsDestroyRequested || !c.GameObject.ActiveInHierarchy)
+                return;
+        }
+        if (c.EnabledRaw && !c.enabledInWorld)
+            Enable(c);
+    }
+
+    void Enable(Component c)
+    {
+        c.enabledInWorld = true;
+        var traits = c.traits ??= ComponentTraits.Of(c.GetType());
+        Call(c, "OnEnable", static x => x.OnEnable());
+        if (!c.enabledInWorld)
+            return;
+        if (traits.HasUpdate)
+            c.slotUpdate = updates.Add(c);
+        if (traits.HasFixedUpdate)
+            c.slotFixed = fixedUpdates.Add(c);
+        if (traits.HasLateUpdate)
+            c.slotLate = lateUpdates.Add(c);
+        if (!c.started)
+            pendingStart.Add(c);
+    }
+
+    void Disable(Component c)
+    {
+        if (!c.enabledInWorld)
+            return;
+        c.enabledInWorld = false;
+        updates.Remove(c.slotUpdate);
+        fixedUpdates.Remove(c.slotFixed);
+        lateUpdates.Remove(c.slotLate);
+        c.slotUpdate = c.slotFixed = c.slotLate = -1;
+        Call(c, "OnDisable", static x => x.OnDisable());
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.awoken || !c.GameObject.ActiveInHierarchy)
+            return;
+        if (c.EnabledRaw)
+            Enable(c);
+        else
+            Disable(c);
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject root, bool active)
+    {
+        if (deferDepth > 0 && !AnyAwoken(root))
+            return;
+        ApplyActive(root, active);
+    }
+
+    static bool AnyAwoken(GameObject go)
+    {
+        foreach (var c in go.components)
+            if (c.awoken)
+                return true;
+        foreach (var child in go.Transform.children)
+            if (AnyAwoken(child.GameObject))
+                return true;
+        return false;
+    }
+
+    void ApplyActive(GameObject go, bool active)
+    {
+        if (go.IsDestroyed)
+            return;
+        if (active)
+        {
+            // A copy in progress is woken when it is complete.
+            if (deferDepth == 0 || AnyAwoken(go))
+            {
+                for (int i = 0; i < go.components.Count; i++)
+                {
+                    var c = go.components[i];
+                    if (!c.IsDestroyed && go.ActiveInHierarchy)
+                        Activate(c);
+                }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < go.components.Count; i++)
+                Disable(go.components[i]);
+            Scheduler.StopAllOn(go);
+        }
+        foreach (var child in go.Transform.children.ToArray())
+            if (child.GameObject.ActiveSelf)
+                ApplyActive(child.GameObject, active);
+    }
+
+    /// <summary>Runs one lifecycle call, logging a throw with the object's name; the frame goes on.</summary>
+    void Call(Component c, string what, Action<Component> action)
+    {
+        try
+        {
+            action(c);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(c, what, e);
+        }
+    }
+
+    internal void ReportFailure(Component c, string what, Exception e)
+    {
+        // The behaviour keeps running; a fault that repeats every frame is logged sparsely.
+        var key = (c, what);
+        failures.TryGetValue(key, out int n);
+        failures[key] = n + 1;
+        if (n < 3 || n % 600 == 0)
+            Log.Exception($"{c.GameObject.Name}: {c.GetType().Name}.{what}" + (n > 0 ? $" (failed {n + 1} times)" : ""), e);
+    }
+
+    // ---- the frame phases, driven by GameLoop ------------------------------------------------
+
+    internal void RunStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(pendingStart);
+            pendingStart.Clear();
+            for (int i = 0; i < startBatch.Count; i++)
+            {
+                var c = startBatch[i];
+                if (c.started || !c.enabledInWorld || c.IsDestroyed)
+                    continue;
+                c.started = true;
+                try
+                {
+                    c.Start();
+                }
+                catch (Exception e)
+                {
+                    ReportFailure(c, "Start", e);
+                }
+            }
+        }
+        startBatch.Clear();
+    }
+
+    internal void RunFixed(float dt)
+    {
+        var t = Time;
+        fixedAccumulator += t.DeltaTime;
+        // Small tolerance so 0.02 s frames at 50 Hz do not drift a tick behind.
+        while (fixedAccumulator >= t.FixedDeltaTime - 1e-7)
+        {
+            fixedAccumulator -= t.FixedDeltaTime;
+            t.InFixedStep = true;
+            t.FixedTime += t.FixedDeltaTime;
+            int n = fixedUpdates.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = fixedUpdates[i];
+                if (c is null || !c.started)
+                    continue;
+                try
+                {
+                    c.FixedUpdate();
+                }
+                catch (Exception e)
+                {
+                    ReportFailure(c, "FixedUpdate", e);
+                }
+            }
+            for (int i = 0; i < systems.Count; i++)
+                systems[i].FixedStep(t.FixedDeltaTime);
+            Scheduler.RunFixed();
+            t.InFixedStep = false;
+            RunStarts();
+        }
+        _ = dt;
+    }
+
+    internal void RunPreUpdate()
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].PreUpdate();
+            }
+            catch (Exception e)
+            {
+                Log.Exception($"engine {systems[i].GetType().Name}", e);
+            }
+        }
+    }
+
+    internal void RunUpdate()
+    {
+        int n = updates.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = updates[i];
+            if (c is null || !c.started)
+                continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                ReportFailure(c, "Update", e);
+            }
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        int n = lateUpdates.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = lateUpdates[i];
+            if (c is null || !c.started)
+                continue;
+            try
+            {
+                c.LateUpdate();
+            }
+            catch (Exception e)
+            {
+                ReportFailure(c, "LateUpdate", e);
+            }
+        }
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].PostLateUpdate();
+            }
+            catch (Exception e)
+            {
+                Log.Exception($"engine {systems[i].GetType().Name}", e);
+            }
+        }
+    }
+
+    internal void EndFrame()
+    {
+        if (delayedDestroy.Count > 0)
+        {
+            for (int i = delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                var (target, due) = delayedDestroy[i];
+                if (Time.GameTime >= due)
+                {
+                    delayedDestroy.RemoveAt(i);
+                    RequestDestroy(target, 0f);
+                }
+            }
+        }
+        // Destroying may request more destroys (OnDestroy of a parent); finish them all this frame.
+        while (pendingDestroy.Count > 0)
+        {
+            var batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var target in batch)
+                DestroyNow(target);
+        }
+        updates.Compact(static (c, s) => c.slotUpdate = s);
+        fixedUpdates.Compact(static (c, s) => c.slotFixed = s);
+        lateUpdates.Compact(static (c, s) => c.slotLate = s);
+    }
+
+    // ---- destroy -----------------------------------------------------------------------------
+
+    internal void RequestDestroy(EngineObject target, float delay)
+    {
+        if (target is Transform t)
+        {
+            target = t.GameObject;
+        }
+        if (target is GameObject { IsTemplate: true })
+        {
+            Log.Warning($"{target.Name}: templates are not destroyed");
+            return;
+        }
+        if (delay > 0f)
+        {
+            delayedDestroy.Add((target, Time.GameTime + delay));
+            return;
+        }
+        if (target.IsDestroyRequested)
+            return;
+        target.IsDestroyRequested = true;
+        pendingDestroy.Add(target);
+    }
+
+    void DestroyNow(EngineObject target)
+    {
+        if (target.IsDestroyed)
+            return;
+        switch (target)
+        {
+            case GameObject go:
+                DestroyObject(go, detach: true);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                c.GameObject.components.Remove(c);
+                break;
+        }
+    }
+
+    void DestroyObject(GameObject go, bool detach)
+    {
+        if (go.IsDestroyed)
+            return;
+        go.IsDestroyRequested = true;
+        foreach (var child in go.Transform.children.ToArray())
+            DestroyObject(child.GameObject, detach: false);
+        for (int i = go.components.Count - 1; i >= 0; i--)
+            DestroyComponent(go.components[i]);
+        go.IsDestroyed = true;
+        Scheduler.DropFor(go);
+        if (detach)
+            go.Transform.DetachFromParentForDestroy();
+        int index = objects.IndexOf(go);
+        if (index >= 0)
+        {
+            // Order among remaining objects is kept: finds and updates stay deterministic.
+            objects.RemoveAt(index);
+        }
+    }
+
+    void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        c.IsDestroyRequested = true;
+        Disable(c);
+        if (c.awoken)
+            Call(c, "OnDestroy", static x => x.OnDestroy());
+        c.IsDestroyed = true;
+        if (c is Behaviour b)
+            Scheduler.DropFor(b);
+        failures.Remove((c, "Update"));
+    }
+
+    // ---- finding -----------------------------------------------------------------------------
+
+    internal GameObject? FindByName(string name)
+    {
+        foreach (var go in objects)
+            if (!go.IsDestroyed && go.Name == name && go.ActiveInHierarchy)
+                return go;
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in objects)
+            if (!go.IsDestroyed && go.Tag == tag && go.ActiveInHierarchy)
+                return go;
+        return null;
+    }
+
+    internal List<GameObject> FindAllWithTag(string tag)
+    {
+        var result = new List<GameObject>();
+        foreach (var go in objects)
+            if (!go.IsDestroyed && go.Tag == tag && go.ActiveInHierarchy)
+                result.Add(go);
+        return result;
+    }
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var go in objects)
+        {
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
+                continue;
+            foreach (var c in go.components)
+                if (c is T t && !c.IsDestroyed)
+                    return t;
+        }
+        return null;
+    }
+
+    internal List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var result = new List<T>();
+        foreach (var go in objects)
+        {
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
+                continue;
+            foreach (var c in go.components)
+                if (c is T t && !c.IsDestroyed)
+                    result.Add(t);
+        }
+        return result;
+    }
+
+    // ---- scenes ------------------------------------------------------------------------------
+
+    /// <summary>Removes every object not kept across loads, then builds the named scene.</summary>
+    internal void LoadSceneNow(string name, Action build)
+    {
+        foreach (var go in objects.ToArray())
+            if (!go.IsDestroyed && go.Transform.Parent is null && !go.Persistent)
+                DestroyObject(go, detach: true);
+        pendingDestroy.Clear();
+        delayedDestroy.Clear();
+        pendingStart.RemoveAll(static c => c.IsDestroyed);
+        EndFrame();
+        foreach (var s in systems)
+            s.SceneUnloaded();
+        ActiveSceneName = name;
+        Time.LevelLoadedAt = Time.GameTime;
+        BeginDeferredLifecycle();
+        try
+        {
+            build();
+        }
+        catch (Exception e)
+        {
+            Log.Exception($"building scene {name}", e);
+        }
+        finally
+        {
+            EndDeferredLifecycle();
+        }
+    }
+
+    /// <summary>Builds content into the running scene with Awake deferred until it is complete.</summary>
+    public void Build(Action build)
+    {
+        BeginDeferredLifecycle();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            EndDeferredLifecycle();
+        }
+    }
+
+    void Shutdown()
+    {
+        if (IsShutDown)
+            return;
+        foreach (var go in objects.ToArray())
+            if (!go.IsDestroyed && go.Transform.Parent is null)
+                DestroyObject(go, detach: true);
+        Scheduler.Clear();
+        foreach (var s in systems)
+        {
+            try
+            {
+                s.Shutdown();
+            }
+            catch (Exception e)
+            {
+                Log.Exception($"engine {s.GetType().Name} shutdown", e);
+            }
+        }
+        IsShutDown = true;
+    }
+}
