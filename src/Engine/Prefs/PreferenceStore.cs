@@ -1,0 +1,307 @@
+using System.Buffers;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Lanesplit.Engine.Core;
+
+namespace Lanesplit.Engine.Prefs;
+
+/// <summary>
+/// Text keys to one int, float or string each, kept in memory and written to one JSON file
+/// (form described on <c>PrefsFile</c>). Used from the game loop's thread only.
+/// </summary>
+/// <remarks>
+/// Type rules: a key holds one type; writing another type replaces the value. A float read of an
+/// int entry returns the int as a float, because the garage reads the upgrade-step counts that way
+/// and a player expects the bar to show the steps bought rather than nothing. Every other mismatch
+/// (int read of a float, string read of a number, number read of a string) returns the caller's
+/// default: truncating 0.7 to 0 or parsing text would hide a mistake behind a plausible value.
+///
+/// Saving: writes only happen in <see cref="Flush"/> (and <see cref="EndOfFrame"/>), only when
+/// something changed, as temp file → flush to disk → rename over the old file, so the file on
+/// disk is always either the previous or the new complete version. Rewriting a key with the
+/// value it already holds is not a change.
+///
+/// Recovery on open: a file that is not a preference file at all is renamed to
+/// <c>prefs.json.corrupt-yyyyMMdd-HHmmss</c> (UTC) and the store starts empty. A readable file with
+/// some malformed entries keeps the good entries, drops the bad ones with one warning, and leaves a
+/// copy of the original under the same kind of name; the cleaned file is written at the next flush.
+/// A file that exists but cannot be read is never overwritten: the store then runs in memory only.
+/// A failed save is logged once; the game plays on from memory and saving is retried at the end of
+/// a frame at most every <see cref="RetryIntervalMs"/> ms (and on every explicit flush).
+/// </remarks>
+public sealed class PreferenceStore
+{
+    /// <summary>Shortest wait between two automatic save attempts after one failed.</summary>
+    public const int RetryIntervalMs = 5000;
+
+    readonly Dictionary<string, PrefEntry> entries;
+    readonly string? path;
+    readonly string? tempPath;
+    readonly Func<long> clockMs;
+    ArrayBufferWriter<byte>? buffer;
+    List<string>? sortedKeys;
+    HashSet<string>? nonFiniteWarned;
+    bool dirty;
+    bool saveFailing;
+    long retryAtMs;
+
+    /// <summary>An empty store that lives in memory only.</summary>
+    public PreferenceStore()
+        : this(null, new Dictionary<string, PrefEntry>(StringComparer.Ordinal), null)
+    {
+    }
+
+    PreferenceStore(string? path, Dictionary<string, PrefEntry> entries, Func<long>? clockMs)
+    {
+        this.path = path;
+        tempPath = path is null ? null : path + ".tmp";
+        this.entries = entries;
+        this.clockMs = clockMs ?? (() => Environment.TickCount64);
+    }
+
+    /// <summary>The file this store saves to; null when it lives in memory only.</summary>
+    public string? FilePath => path;
+
+    /// <summary>True while changes have not reached the file (always cleared by a flush of a memory-only store).</summary>
+    public bool IsDirty => dirty;
+
+    /// <summary>True after a save attempt failed and until one succeeds.</summary>
+    public bool SaveFailing => saveFailing;
+
+    public int Count => entries.Count;
+
+    /// <summary>
+    /// Loads the store saved at <paramref name="path"/> (a missing file gives an empty store that
+    /// will create it). Never throws for a bad or unreadable file; see the class remarks.
+    /// </summary>
+    public static PreferenceStore Open(string path) => Open(path, null);
+
+    internal static PreferenceStore Open(string path, Func<long>? clockMs)
+    {
+        string full = Path.GetFullPath(path);
+        DeleteLeftoverTemp(full + ".tmp");
+
+        PrefsFile.ReadResult read = PrefsFile.Read(full);
+        switch (read.Outcome)
+        {
+            case PrefsFile.Outcome.Missing:
+                Log.Trace($"prefs: no file yet at {full}; starting fresh");
+                return new PreferenceStore(full, read.Entries, clockMs);
+
+            case PrefsFile.Outcome.Unreadable:
+                Log.Warning($"prefs: cannot read {full} ({read.Reason}); playing on with settings in memory only, the file is left untouched");
+                return new PreferenceStore(null, read.Entries, clockMs);
+
+            case PrefsFile.Outcome.Corrupt:
+                if (TrySetAside(full, copy: false, out string aside, out string error))
+                {
+                    Log.Warning($"prefs: {full} is unusable ({read.Reason}); kept as {aside}, starting from a fresh store");
+                    return new PreferenceStore(full, read.Entries, clockMs);
+                }
+                Log.Warning($"prefs: {full} is unusable ({read.Reason}) and cannot be moved aside ({error}); playing on with settings in memory only");
+                return new PreferenceStore(null, read.Entries, clockMs);
+
+            default:
+                var store = new PreferenceStore(full, read.Entries, clockMs);
+                if (read.Dropped.Count > 0)
+                {
+                    string kept = TrySetAside(full, copy: true, out aside, out error) ? $"original kept as {aside}" : $"original could not be copied aside ({error})";
+                    Log.Warning($"prefs: dropped {read.Dropped.Count} malformed entr{(read.Dropped.Count == 1 ? "y" : "ies")} of {full} ({DescribeDropped(read.Dropped)}); {read.Entries.Count} kept; {kept}");
+                    store.dirty = true;
+                }
+                Log.Trace($"prefs: loaded {read.Entries.Count} keys from {full}");
+                return store;
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        entries.TryGetValue(key, out PrefEntry e) && e.Type == PrefType.Int ? e.Int : defaultValue;
+
+    /// <summary>The float stored under the key; an int entry is returned converted to float.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        entries.TryGetValue(key, out PrefEntry e)
+            ? e.Type switch
+            {
+                PrefType.Float => e.Float,
+                PrefType.Int => e.Int,
+                _ => defaultValue,
+            }
+            : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        entries.TryGetValue(key, out PrefEntry e) && e.Type == PrefType.String ? e.String! : defaultValue;
+
+    public bool HasKey(string key) => entries.ContainsKey(key);
+
+    /// <summary>The type the key holds, or <see cref="PrefType.None"/>.</summary>
+    public PrefType TypeOf(string key) => entries.TryGetValue(key, out PrefEntry e) ? e.Type : PrefType.None;
+
+    public void SetInt(string key, int value) => Put(key, PrefEntry.OfInt(value));
+
+    /// <summary>
+    /// Stores a float. NaN and infinities are kept as they are (the file spells them as strings)
+    /// and warned about once per key, since a setting that is not a number is a bug to look for.
+    /// </summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value) && (nonFiniteWarned ??= new HashSet<string>(StringComparer.Ordinal)).Add(key))
+            Log.Warning($"prefs: \"{key}\" set to {value.ToString(CultureInfo.InvariantCulture)}");
+        Put(key, PrefEntry.OfFloat(value));
+    }
+
+    /// <summary>Stores a string; null is stored as "" so a later read never yields null.</summary>
+    public void SetString(string key, string value) => Put(key, PrefEntry.OfString(value ?? ""));
+
+    public bool DeleteKey(string key)
+    {
+        if (!entries.Remove(key))
+            return false;
+        dirty = true;
+        return true;
+    }
+
+    public void DeleteAll()
+    {
+        if (entries.Count == 0)
+            return;
+        entries.Clear();
+        dirty = true;
+    }
+
+    /// <summary>Every key, ordinal-sorted; a copy.</summary>
+    public IReadOnlyList<string> Keys
+    {
+        get
+        {
+            var keys = new string[entries.Count];
+            entries.Keys.CopyTo(keys, 0);
+            Array.Sort(keys, StringComparer.Ordinal);
+            return keys;
+        }
+    }
+
+    /// <summary>A copy of every entry in ordinal key order, values boxed as int, float or string (for the run report).</summary>
+    public IReadOnlyDictionary<string, object> Snapshot()
+    {
+        var copy = new SortedDictionary<string, object>(StringComparer.Ordinal);
+        foreach (KeyValuePair<string, PrefEntry> pair in entries)
+            copy.Add(pair.Key, pair.Value.Boxed());
+        return copy;
+    }
+
+    /// <summary>
+    /// Writes the file now if anything changed. Returns true when the file (or, for a memory-only
+    /// store, the memory) holds every change; false when the save failed and the changes are still pending.
+    /// </summary>
+    public bool Flush()
+    {
+        if (!dirty)
+            return true;
+        if (path is null)
+        {
+            dirty = false;
+            return true;
+        }
+        return Write(path, tempPath!);
+    }
+
+    /// <summary>
+    /// Called by the engine at the end of every frame: saves if something changed, holding off
+    /// between retries after a failure. Costs a field read when nothing changed.
+    /// </summary>
+    public void EndOfFrame()
+    {
+        if (!dirty)
+            return;
+        if (saveFailing && clockMs() < retryAtMs)
+            return;
+        Flush();
+    }
+
+    void Put(string key, PrefEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ref PrefEntry slot = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out bool existed);
+        if (existed && slot.SameAs(entry))
+            return;
+        slot = entry;
+        dirty = true;
+    }
+
+    bool Write(string target, string temp)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            buffer ??= new ArrayBufferWriter<byte>(4096);
+            sortedKeys ??= new List<string>();
+            PrefsFile.Serialize(entries, sortedKeys, buffer);
+
+            // Same folder as the target so the rename stays on one file system and is atomic.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                stream.Write(buffer.WrittenSpan);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, target, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DeleteLeftoverTemp(temp);
+            if (!saveFailing)
+                Log.Warning($"prefs: cannot save {target} ({e.Message}); the game plays on with its settings in memory and keeps trying");
+            saveFailing = true;
+            retryAtMs = clockMs() + RetryIntervalMs;
+            return false;
+        }
+
+        if (saveFailing)
+            Log.Trace($"prefs: saving to {target} works again");
+        saveFailing = false;
+        dirty = false;
+        return true;
+    }
+
+    static void DeleteLeftoverTemp(string temp)
+    {
+        try
+        {
+            if (File.Exists(temp))
+                File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stray temp file never wins over the real file; it is only clutter.
+        }
+    }
+
+    static bool TrySetAside(string full, bool copy, out string aside, out string error)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        aside = $"{full}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = $"{full}.corrupt-{stamp}-{n}";
+        try
+        {
+            if (copy)
+                File.Copy(full, aside);
+            else
+                File.Move(full, aside);
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    static string DescribeDropped(List<(string Key, string Reason)> dropped)
+    {
+        const int Shown = 5;
+        IEnumerable<string> parts = dropped.Take(Shown).Select(d => $"\"{d.Key}\": {d.Reason}");
+        string text = string.Join("; ", parts);
+        return dropped.Count > Shown ? text + $"; and {dropped.Count - Shown} more" : text;
+    }
+}

@@ -1,0 +1,349 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Lanesplit.Engine.Prefs;
+
+namespace Lanesplit.Engine.Tests.Prefs;
+
+public sealed class PreferenceStoreFileTest : IDisposable
+{
+    const string GoodFile = """{"version":1,"entries":{"Coins":{"i":1050},"SteerSpeed":{"f":3.7},"RaceType":{"s":"Mission"}}}""";
+
+    readonly TempFolder folder = new();
+    readonly string path;
+    long nowMs;
+
+    public PreferenceStoreFileTest() => path = folder.File("prefs.json");
+
+    public void Dispose() => folder.Dispose();
+
+    PreferenceStore Open() => PreferenceStore.Open(path, () => nowMs);
+
+    static void AssertGoodFileValues(PreferenceStore store)
+    {
+        Assert.Equal(1050, store.GetInt("Coins"));
+        Assert.Equal(3.7f, store.GetFloat("SteerSpeed"));
+        Assert.Equal("Mission", store.GetString("RaceType"));
+    }
+
+    string[] AsideFiles() => folder.FileNames().Where(n => n.StartsWith("prefs.json.corrupt-", StringComparison.Ordinal)).ToArray();
+
+    [Fact]
+    public void RoundTripThroughTheFileKeepsTypesAndExactValues()
+    {
+        var store = Open();
+        store.SetInt("Coins", 1050);
+        store.SetInt("Min", int.MinValue);
+        store.SetInt("Max", int.MaxValue);
+        store.SetInt("upgradenitro2", 3);
+        store.SetFloat("SteerSpeed", 3.7f);
+        store.SetFloat("MusicVolume", 0.1f);
+        store.SetFloat("Whole", 3f);
+        store.SetFloat("NegativeZero", -0f);
+        store.SetFloat("Tiny", float.Epsilon);
+        store.SetFloat("Huge", float.MaxValue);
+        store.SetString("MissionObjectives", "Reach 2 km \"fast\"\nand don't crash — 雪");
+        store.SetString("Empty", "");
+        Assert.True(store.Flush());
+
+        var reopened = Open();
+
+        Assert.Equal(store.Snapshot(), reopened.Snapshot());
+        foreach (string key in store.Keys)
+            Assert.Equal(store.TypeOf(key), reopened.TypeOf(key));
+        Assert.Equal(PrefType.Float, reopened.TypeOf("Whole"));
+        Assert.Equal(BitConverter.SingleToInt32Bits(-0f), BitConverter.SingleToInt32Bits(reopened.GetFloat("NegativeZero")));
+        Assert.False(reopened.IsDirty);
+    }
+
+    [Fact]
+    public void FileHasTheVersionedTypedEntriesForm()
+    {
+        var store = Open();
+        store.SetInt("Coins", 1050);
+        store.SetFloat("SteerSpeed", 3.7f);
+        store.SetString("MissionHeading", "WIDE RUSH");
+        store.Flush();
+
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+        JsonElement root = doc.RootElement;
+        Assert.Equal(1, root.GetProperty("version").GetInt32());
+        JsonElement entries = root.GetProperty("entries");
+        Assert.Equal(1050, entries.GetProperty("Coins").GetProperty("i").GetInt32());
+        Assert.Equal("3.7", entries.GetProperty("SteerSpeed").GetProperty("f").GetRawText());
+        Assert.Equal("WIDE RUSH", entries.GetProperty("MissionHeading").GetProperty("s").GetString());
+        Assert.Equal(new[] { "Coins", "MissionHeading", "SteerSpeed" }, entries.EnumerateObject().Select(p => p.Name));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, "NaN")]
+    [InlineData(float.PositiveInfinity, "Infinity")]
+    [InlineData(float.NegativeInfinity, "-Infinity")]
+    public void NonFiniteFloatsRoundTripWithoutBreakingTheFile(float value, string spelled)
+    {
+        var store = Open();
+        store.SetFloat("FXVolume", value);
+        store.SetInt("Coins", 7);
+        store.Flush();
+
+        using (var doc = JsonDocument.Parse(File.ReadAllBytes(path)))
+            Assert.Equal(spelled, doc.RootElement.GetProperty("entries").GetProperty("FXVolume").GetProperty("f").GetString());
+
+        var reopened = Open();
+        Assert.Equal(value, reopened.GetFloat("FXVolume"));
+        Assert.Equal(PrefType.Float, reopened.TypeOf("FXVolume"));
+        Assert.Equal(7, reopened.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void FileIsWrittenOnlyWhenSomethingChanged()
+    {
+        string nested = Path.Combine(folder.Path, "data", "lanesplit", "prefs.json");
+        var store = PreferenceStore.Open(nested);
+        store.EndOfFrame();
+        Assert.False(Directory.Exists(Path.GetDirectoryName(nested)));
+
+        store.SetInt("Coins", 5);
+        store.EndOfFrame();
+        Assert.True(File.Exists(nested));
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(Path.GetDirectoryName(nested)!).Select(Path.GetFileName));
+
+        // With the file gone, only a real change may bring it back.
+        File.Delete(nested);
+        store.EndOfFrame();
+        store.Flush();
+        store.SetInt("Coins", 5);
+        store.EndOfFrame();
+        Assert.False(File.Exists(nested));
+
+        store.SetInt("Coins", 6);
+        store.EndOfFrame();
+        Assert.Equal(6, PreferenceStore.Open(nested).GetInt("Coins"));
+    }
+
+    [Theory]
+    [InlineData("""{"version":1,"entries":{"Coins":{"i":99999},"SteerSpeed":{"f":1.0},"RaceType":{"s":"Racing"}}}""")]
+    [InlineData("""{"version":1,"entries":{"Coins":{"i":99""")]
+    [InlineData("")]
+    public void LeftoverTempFileFromACrashNeverWinsOverTheSavedFile(string tempContent)
+    {
+        File.WriteAllText(path, GoodFile);
+        File.WriteAllText(path + ".tmp", tempContent);
+
+        var store = Open();
+
+        AssertGoodFileValues(store);
+        Assert.Equal(new[] { "prefs.json" }, folder.FileNames());
+    }
+
+    [Fact]
+    public void LeftoverTempFileWithoutASavedFileGivesAFreshStore()
+    {
+        File.WriteAllText(path + ".tmp", GoodFile[..40]);
+
+        var store = Open();
+
+        Assert.Equal(0, store.Count);
+        Assert.NotNull(store.FilePath);
+        Assert.Empty(folder.FileNames());
+    }
+
+    [Fact]
+    public void FailedSaveLeavesThePreviousFileWholeAndIsRetriedLater()
+    {
+        var store = Open();
+        store.SetInt("Coins", 100);
+        store.Flush();
+        // A folder in the temp file's place makes the next write fail before the rename.
+        Directory.CreateDirectory(path + ".tmp");
+        File.WriteAllText(Path.Combine(path + ".tmp", "keep"), "x");
+        using var log = new LogCapture();
+
+        store.SetInt("Coins", 200);
+        Assert.False(store.Flush());
+
+        Assert.True(store.SaveFailing);
+        Assert.True(store.IsDirty);
+        Assert.Equal(200, store.GetInt("Coins"));
+        Assert.Equal(100, PreferenceStore.Open(path).GetInt("Coins"));
+        Assert.Single(log.Warnings);
+
+        Directory.Delete(path + ".tmp", recursive: true);
+        nowMs += PreferenceStore.RetryIntervalMs - 1;
+        store.EndOfFrame();
+        Assert.True(store.IsDirty);
+
+        nowMs += 1;
+        store.EndOfFrame();
+        Assert.False(store.IsDirty);
+        Assert.False(store.SaveFailing);
+        Assert.Equal(200, PreferenceStore.Open(path).GetInt("Coins"));
+        Assert.Single(log.Warnings);
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("")]
+    [InlineData("{\"version\":1,\"entries\":{\"Coins\":{\"i\":10")]
+    [InlineData("[1,2,3]")]
+    [InlineData("\"prefs\"")]
+    [InlineData("{\"entries\":{\"Coins\":{\"i\":1}}}")]
+    [InlineData("{\"version\":2,\"entries\":{\"Coins\":{\"i\":1}}}")]
+    [InlineData("{\"version\":\"1\",\"entries\":{}}")]
+    [InlineData("{\"version\":1}")]
+    [InlineData("{\"version\":1,\"entries\":[{\"Coins\":1}]}")]
+    [InlineData("{\"version\":1,\"entries\":null}")]
+    public void UnusableFileIsKeptAsideAndAFreshStoreStarts(string content)
+    {
+        File.WriteAllText(path, content);
+        using var log = new LogCapture();
+
+        var store = Open();
+
+        Assert.Equal(0, store.Count);
+        Assert.Equal(path, store.FilePath);
+        string aside = Assert.Single(AsideFiles());
+        Assert.Matches(new Regex(@"^prefs\.json\.corrupt-\d{8}-\d{6}$"), aside);
+        Assert.Equal(content, File.ReadAllText(folder.File(aside)));
+        Assert.False(File.Exists(path));
+        string warning = Assert.Single(log.Warnings);
+        Assert.Contains(aside, warning);
+        Assert.Equal(0, log.Errors);
+
+        store.SetInt("Coins", 1);
+        store.Flush();
+        Assert.Equal(1, PreferenceStore.Open(path).GetInt("Coins"));
+        Assert.Equal(content, File.ReadAllText(folder.File(aside)));
+    }
+
+    [Fact]
+    public void BinaryGarbageIsKeptAsideByteForByte()
+    {
+        byte[] garbage = [0xFF, 0xFE, 0x00, 0x7B, 0x80, 0x81, 0x0A];
+        File.WriteAllBytes(path, garbage);
+
+        var store = Open();
+
+        Assert.Equal(0, store.Count);
+        Assert.Equal(garbage, File.ReadAllBytes(folder.File(Assert.Single(AsideFiles()))));
+    }
+
+    [Fact]
+    public void SecondCorruptFileDoesNotOverwriteTheFirstOneKeptAside()
+    {
+        File.WriteAllText(path, "first");
+        Open();
+        File.WriteAllText(path, "second");
+        Open();
+
+        string[] aside = AsideFiles();
+        Assert.Equal(2, aside.Length);
+        Assert.Equal(new[] { "first", "second" }, aside.Select(a => File.ReadAllText(folder.File(a))).Order());
+    }
+
+    [Theory]
+    [InlineData("5")]
+    [InlineData("\"3\"")]
+    [InlineData("null")]
+    [InlineData("[1]")]
+    [InlineData("{}")]
+    [InlineData("{\"i\":1.5}")]
+    [InlineData("{\"i\":\"3\"}")]
+    [InlineData("{\"i\":3000000000}")]
+    [InlineData("{\"f\":\"fast\"}")]
+    [InlineData("{\"f\":1e50}")]
+    [InlineData("{\"f\":true}")]
+    [InlineData("{\"s\":3}")]
+    [InlineData("{\"s\":null}")]
+    [InlineData("{\"b\":true}")]
+    [InlineData("{\"i\":1,\"s\":\"a\"}")]
+    public void MalformedEntriesAreDroppedWhileGoodOnesAreKept(string badValue)
+    {
+        string content = "{\"version\":1,\"entries\":{\"Coins\":{\"i\":1050},\"Bad\":" + badValue +
+                         ",\"SteerSpeed\":{\"f\":3.7},\"RaceType\":{\"s\":\"Mission\"}}}";
+        File.WriteAllText(path, content);
+        using var log = new LogCapture();
+
+        var store = Open();
+
+        AssertGoodFileValues(store);
+        Assert.False(store.HasKey("Bad"));
+        Assert.Equal(3, store.Count);
+        string warning = Assert.Single(log.Warnings);
+        Assert.Contains("\"Bad\"", warning);
+        string aside = Assert.Single(AsideFiles());
+        Assert.Equal(content, File.ReadAllText(folder.File(aside)));
+
+        // The cleaned file replaces the original at the next frame; the original stays aside.
+        Assert.True(store.IsDirty);
+        store.EndOfFrame();
+        var reopened = Open();
+        AssertGoodFileValues(reopened);
+        Assert.False(reopened.HasKey("Bad"));
+        Assert.Single(log.Warnings);
+        Assert.Equal(content, File.ReadAllText(folder.File(aside)));
+    }
+
+    [Fact]
+    public void HandEditedFileIsAccepted()
+    {
+        string edited = "\uFEFF{\n  // my coins\n  \"version\": 1,\n  \"editor\": \"me\",\n  \"entries\": {\n" +
+                        "    \"Coins\": { \"i\": 1050 },\n    \"SteerSpeed\": { \"f\": 3.7 },\n    \"Vibrate\": { \"f\": 3 },\n" +
+                        "    \"RaceType\": { \"s\": \"Mission\" },\n  },\n}\n";
+        File.WriteAllText(path, edited, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        using var log = new LogCapture();
+
+        var store = Open();
+
+        AssertGoodFileValues(store);
+        Assert.Equal(PrefType.Float, store.TypeOf("Vibrate"));
+        Assert.Equal(3f, store.GetFloat("Vibrate"));
+        Assert.Empty(log.Warnings);
+        Assert.Empty(AsideFiles());
+    }
+
+    [Fact]
+    public void UnwritableFolderIsLoggedOnceAndTheGamePlaysOnFromMemory()
+    {
+        // A plain file where the data folder should be: no folder can be made there, even as root.
+        string blocker = folder.File("blocker");
+        File.WriteAllText(blocker, "");
+        string unwritable = Path.Combine(blocker, "lanesplit", "prefs.json");
+        using var log = new LogCapture();
+
+        var store = PreferenceStore.Open(unwritable, () => nowMs);
+        for (int frame = 0; frame < 600; frame++)
+        {
+            store.SetInt("Coins", frame);
+            store.EndOfFrame();
+            nowMs += 16;
+        }
+
+        Assert.Equal(599, store.GetInt("Coins"));
+        Assert.True(store.SaveFailing);
+        Assert.True(store.IsDirty);
+        Assert.Single(log.Warnings);
+        Assert.Equal(0, log.Errors);
+        Assert.False(store.Flush());
+        Assert.Single(log.Warnings);
+    }
+
+    [Fact]
+    public void FileThatCannotBeReadIsLeftUntouchedAndTheStoreRunsInMemory()
+    {
+        // A folder in the file's place cannot be read; replacing it would lose whatever it is.
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "inside"), "keep me");
+        using var log = new LogCapture();
+
+        var store = Open();
+        store.SetInt("Coins", 3);
+
+        Assert.Null(store.FilePath);
+        Assert.True(store.Flush());
+        Assert.Equal(3, store.GetInt("Coins"));
+        Assert.Single(log.Warnings);
+        Assert.Equal("keep me", File.ReadAllText(Path.Combine(path, "inside")));
+        Assert.Empty(AsideFiles());
+    }
+}
