@@ -1,0 +1,107 @@
+using Lanesplit.Content;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Hosting;
+using EnginePrefs = Lanesplit.Engine.Prefs.Prefs;
+
+namespace Lanesplit.App;
+
+/// <summary>Chooses the host, opens the first scene, runs until a stop condition, writes the report.</summary>
+public static class GameApp
+{
+    /// <summary>After a level's result is known the run goes on this many frames, then stops.</summary>
+    public const int FramesAfterResult = 120;
+
+    /// <summary>How long a headless run lasts when no limit is given.</summary>
+    public const double DefaultHeadlessSeconds = 60;
+
+    public static int Run(string[] args)
+    {
+        var options = AppOptions.Parse(args, out string? error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine($"Lanesplit: {error}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        World.Reset();
+        Application.ResetQuit();
+        Log.ResetCounts();
+        Log.TraceToConsole = !options.Headless;
+        Log.OpenFile(DataPaths.UserFile("lanesplit.log"));
+        EnginePrefs.Open(options.PrefsPath);
+        GameRandom.Seed(options.Seed ?? Environment.TickCount);
+        GameContent.RegisterAll();
+
+        string scene;
+        if (options.Level is int level)
+        {
+            var levelScene = GameContent.PrepareLevel(level);
+            if (levelScene is null)
+            {
+                Console.Error.WriteLine($"Lanesplit: there is no level {level}");
+                return 2;
+            }
+            scene = levelScene;
+        }
+        else
+        {
+            scene = options.Scene ?? GameContent.StartScene;
+        }
+        if (!SceneManager.Exists(scene))
+        {
+            Console.Error.WriteLine($"Lanesplit: there is no scene named \"{scene}\" (known: {string.Join(", ", SceneManager.SceneNames.Order())})");
+            return 2;
+        }
+
+        if (options.InputScript is not null && !GameContent.LoadInputScript(options.InputScript, out string? scriptError))
+        {
+            Console.Error.WriteLine($"Lanesplit: {scriptError}");
+            return 2;
+        }
+        if (options.Autopilot)
+            GameContent.EnableAutopilot();
+
+        var stats = new FrameStats();
+        int exit;
+        try
+        {
+            exit = options.Headless ? RunHeadless(options, scene, stats) : RunWindow(options, scene, stats);
+        }
+        finally
+        {
+            EnginePrefs.Shutdown();
+        }
+        if (exit == 0 && options.ReportPath is not null)
+            RunReport.Write(options.ReportPath, stats);
+        Log.CloseFile();
+        return exit;
+    }
+
+    static int RunHeadless(AppOptions options, string scene, FrameStats stats)
+    {
+        var host = new HeadlessHost();
+        SceneManager.LoadSceneImmediate(scene);
+        var stop = new StopCondition(options, options.Frames is null && options.Seconds is null ? DefaultHeadlessSeconds : null);
+        while (!stop.ShouldStop())
+        {
+            stats.BeginFrame();
+            host.Step();
+            stats.EndFrame();
+        }
+        return 0;
+    }
+
+    static int RunWindow(AppOptions options, string scene, FrameStats stats)
+    {
+        _ = stats;
+        _ = scene;
+        _ = options;
+        Console.Error.WriteLine("Lanesplit: the window is not available in this build yet; use --headless");
+        return 1;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Lanesplit.App;
+
+public static class Program
+{
+    public static int Main(string[] args) => GameApp.Run(args);
+}

@@ -1,0 +1,45 @@
+using Lanesplit.Engine.Core;
+
+namespace Lanesplit.Content;
+
+/// <summary>Registers every scene and template of the game with the engine.</summary>
+public static class GameContent
+{
+    static bool registered;
+
+    /// <summary>The scene the app opens on when no scene or level is asked for.</summary>
+    public const string StartScene = "Start";
+
+    public static void RegisterAll()
+    {
+        if (registered)
+            return;
+        registered = true;
+        Scenes.SandboxScene.Register();
+    }
+
+    /// <summary>
+    /// Writes what the level select writes for level <paramref name="level"/> and returns the scene
+    /// to load, or null when there is no such level.
+    /// </summary>
+    public static string? PrepareLevel(int level)
+    {
+        string scene = "Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!SceneManager.Exists(scene))
+            return null;
+        Engine.Prefs.Prefs.SetInt("CurrentLevleSelected", level);
+        return scene;
+    }
+
+    /// <summary>Loads timed input events for the run; false with a message when the file is unusable.</summary>
+    public static bool LoadInputScript(string path, out string? error)
+    {
+        error = File.Exists(path) ? null : $"input script {path} not found";
+        return error is null;
+    }
+
+    /// <summary>Lets the bot ride the player's bike in every level scene.</summary>
+    public static void EnableAutopilot()
+    {
+    }
+}

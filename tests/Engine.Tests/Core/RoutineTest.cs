@@ -1,0 +1,196 @@
+using System.Collections;
+using Lanesplit.Engine.Core;
+
+namespace Lanesplit.Engine.Tests.Core;
+
+public class RoutineTest : TestWorld
+{
+    sealed class Runner : Behaviour
+    {
+        public List<string> marks = new();
+        public int calls;
+
+        public IEnumerator Seconds(float s)
+        {
+            marks.Add("begin");
+            yield return new WaitForSeconds(s);
+            marks.Add("after " + s);
+        }
+
+        public IEnumerator Realtime(float s)
+        {
+            yield return new WaitForSecondsRealtime(s);
+            marks.Add("real " + s);
+        }
+
+        public IEnumerator Frames()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                marks.Add("frame " + Time.FrameCount);
+                yield return null;
+            }
+        }
+
+        public IEnumerator Outer()
+        {
+            marks.Add("outer");
+            yield return Inner();
+            marks.Add("outer done");
+        }
+
+        IEnumerator Inner()
+        {
+            yield return new WaitForSeconds(0.5f);
+            marks.Add("inner");
+        }
+
+        public IEnumerator EndOfFrame()
+        {
+            yield return new WaitForEndOfFrame();
+            marks.Add("end of frame " + Time.FrameCount);
+        }
+
+        public IEnumerator Forever()
+        {
+            while (true)
+            {
+                marks.Add("tick");
+                yield return null;
+            }
+        }
+
+        public void Ping() => calls++;
+
+        protected internal override void LateUpdate() => marks.Add("late " + Time.FrameCount);
+    }
+
+    Runner NewRunner() => new GameObject("runner").AddComponent<Runner>();
+
+    [Theory]
+    [InlineData(1f, 1f, 59, false)]
+    [InlineData(1f, 1f, 61, true)]
+    [InlineData(0f, 1f, 600, false)]
+    [InlineData(2f, 1f, 31, true)]
+    public void Game_time_waits_follow_the_time_scale(float timeScale, float seconds, int frames, bool done)
+    {
+        var r = NewRunner();
+        Time.TimeScale = timeScale;
+        r.StartCoroutine(r.Seconds(seconds));
+        Assert.Equal(new[] { "begin" }, r.marks);
+        Host.Step(frames);
+        Assert.Equal(done, r.marks.Contains("after " + seconds));
+    }
+
+    [Fact]
+    public void Real_time_waits_run_while_the_game_is_paused()
+    {
+        var r = NewRunner();
+        Time.TimeScale = 0f;
+        r.StartCoroutine(r.Realtime(0.5f));
+        Host.Step(31);
+        Assert.Contains("real 0.5", r.marks);
+    }
+
+    [Fact]
+    public void Null_yield_resumes_once_per_frame()
+    {
+        var r = NewRunner();
+        Host.Step();
+        r.StartCoroutine(r.Frames());
+        Host.Step(3);
+        Assert.Equal(new[] { "frame 1", "frame 2", "frame 3" }, r.marks.Where(m => m.StartsWith("frame", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Nested_routines_finish_before_the_outer_one_goes_on()
+    {
+        var r = NewRunner();
+        r.StartCoroutine(r.Outer());
+        Host.Step(29);
+        Assert.DoesNotContain("inner", r.marks);
+        Host.Step(3);
+        Assert.Equal(new[] { "outer", "inner", "outer done" }, r.marks.Where(m => !m.StartsWith("late", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void End_of_frame_waits_come_after_late_update()
+    {
+        var r = NewRunner();
+        Host.Step();
+        r.StartCoroutine(r.EndOfFrame());
+        Host.Step();
+        int late = r.marks.IndexOf("late 2");
+        int end = r.marks.IndexOf("end of frame 2");
+        Assert.True(late >= 0 && end > late);
+    }
+
+    [Fact]
+    public void Routines_stop_by_name_and_when_their_object_is_deactivated()
+    {
+        var r = NewRunner();
+        r.StartCoroutine(nameof(Runner.Forever));
+        Host.Step(2);
+        r.StopCoroutine(nameof(Runner.Forever));
+        int ticks = r.marks.Count(m => m == "tick");
+        Host.Step(3);
+        Assert.Equal(ticks, r.marks.Count(m => m == "tick"));
+
+        r.StartCoroutine(r.Forever());
+        r.GameObject.SetActive(false);
+        ticks = r.marks.Count(m => m == "tick");
+        r.GameObject.SetActive(true);
+        Host.Step(3);
+        Assert.Equal(ticks, r.marks.Count(m => m == "tick"));
+    }
+
+    [Fact]
+    public void Delayed_call_with_zero_delay_runs_on_a_later_frame()
+    {
+        var r = NewRunner();
+        r.Invoke(nameof(Runner.Ping), 0f);
+        Assert.Equal(0, r.calls);
+        Host.Step();
+        Assert.Equal(1, r.calls);
+        Host.Step(5);
+        Assert.Equal(1, r.calls);
+    }
+
+    [Fact]
+    public void Delayed_calls_count_game_time_and_hold_at_time_scale_zero()
+    {
+        var r = NewRunner();
+        r.Invoke(nameof(Runner.Ping), 1f);
+        Host.Step(30);
+        Time.TimeScale = 0f;
+        Host.Step(600);
+        Assert.Equal(0, r.calls);
+        Time.TimeScale = 1f;
+        Host.Step(29);
+        Assert.Equal(0, r.calls);
+        Host.Step(2);
+        Assert.Equal(1, r.calls);
+    }
+
+    [Fact]
+    public void Cancelled_delayed_calls_do_not_run()
+    {
+        var r = NewRunner();
+        r.Invoke(nameof(Runner.Ping), 0.5f);
+        Assert.True(r.IsInvoking(nameof(Runner.Ping)));
+        r.CancelInvoke(nameof(Runner.Ping));
+        Host.Step(60);
+        Assert.Equal(0, r.calls);
+        Assert.False(r.IsInvoking(nameof(Runner.Ping)));
+    }
+
+    [Fact]
+    public void Unknown_delayed_method_is_logged_not_thrown()
+    {
+        var r = NewRunner();
+        int errors = Log.ErrorCount;
+        r.Invoke("NoSuchMethod", 0f);
+        Host.Step();
+        Assert.Equal(errors + 1, Log.ErrorCount);
+    }
+}
