@@ -1,0 +1,18 @@
+using Lanesplit.Engine.Rendering;
+
+namespace Lanesplit.Engine.Tests.Rendering;
+
+public sealed class PaletteTest
+{
+    [Fact]
+    public void OnlyTheLevelNineCarsArePureRed()
+    {
+        Assert.Equal(new ColorRgba(255, 0, 0), Palette.RedCar);
+        Assert.DoesNotContain(Palette.RedCar, Palette.TrafficColors);
+        Assert.DoesNotContain(Palette.RedCar, Palette.RivalLiveries);
+        Assert.Empty(Palette.TrafficColors.Intersect(Palette.RivalLiveries));
+    }
+
+    [Fact]
+    public void DisabledIsHalfGrey() => Assert.Equal(ColorRgba.FromFloats(0.5f, 0.5f, 0.5f, 1f), Palette.UiDisabled);
+}
