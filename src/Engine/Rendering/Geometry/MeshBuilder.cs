@@ -17,6 +17,7 @@ public sealed class MeshBuilder
 {
     private static readonly Matrix4x4 AxisX = new(0, -1, 0, 0, 1, 0, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1);
     private static readonly Matrix4x4 AxisZ = new(1, 0, 0, 0, 0, 0, 1, 0, 0, -1, 0, 0, 0, 0, 0, 1);
+    private static readonly Vector2[] QuadUvs = [new(0, 1), new(0, 0), new(1, 0), new(1, 1)];
 
     private readonly List<Vector3> positions;
     private readonly List<Vector3> normals;
@@ -69,7 +70,7 @@ public sealed class MeshBuilder
         if (corners.Length < 3)
             throw new ArgumentException("A polygon needs at least three corners.", nameof(corners));
         Span<Vector2> uv = corners.Length <= 64 ? stackalloc Vector2[corners.Length] : new Vector2[corners.Length];
-        PlanarUvs(corners, uv);
+        FaceMath.PlanarUvs(corners, uv);
         EmitFace(corners, uv, null, color, Transform);
         return this;
     }
@@ -146,7 +147,7 @@ public sealed class MeshBuilder
         {
             for (var i = 0; i < n; i++)
                 cap[i] = new Vector3(hx * side, profile[i].Y, profile[i].X);
-            PlanarUvs(cap, capUv);
+            FaceMath.PlanarUvs(cap, capUv);
             EmitFace(cap, capUv, inside, color, m);
         }
 
@@ -260,9 +261,10 @@ public sealed class MeshBuilder
         if (subdivisions is < 0 or > 5)
             throw new ArgumentOutOfRangeException(nameof(subdivisions), subdivisions, "Use 0 to 5 subdivisions.");
         var m = Matrix4x4.CreateScale(radius) * Place(position, rotation, scale);
-        for (var f = 0; f < IcoFaces.Length; f += 3)
-            EmitSphereFace(IcoVertices[IcoFaces[f]], IcoVertices[IcoFaces[f + 1]], IcoVertices[IcoFaces[f + 2]],
-                subdivisions, color, m);
+        var corners = Icosahedron.Vertices;
+        var faces = Icosahedron.Faces;
+        for (var f = 0; f < faces.Length; f += 3)
+            EmitSphereFace(corners[faces[f]], corners[faces[f + 1]], corners[faces[f + 2]], subdivisions, color, m);
         return this;
     }
 
@@ -282,7 +284,7 @@ public sealed class MeshBuilder
         for (var i = 0; i < src.Length; i++)
         {
             positions.Add(Vector3.Transform(src[i], m));
-            normals.Add(SafeNormalize(Vector3.TransformNormal(srcNormals[i], normalMatrix)));
+            normals.Add(FaceMath.SafeNormalize(Vector3.TransformNormal(srcNormals[i], normalMatrix)));
             colors.Add(srcColors[i]);
             uvs?.Add(mesh.HasUvs ? srcUvs[i] : Vector2.Zero);
         }
@@ -321,8 +323,6 @@ public sealed class MeshBuilder
         indices.Clear();
     }
 
-    private static readonly Vector2[] QuadUvs = [new(0, 1), new(0, 0), new(1, 0), new(1, 1)];
-
     private Matrix4x4 Place(Vector3 position, Quaternion? rotation, Vector3? scale) =>
         Trs(position, rotation ?? Quaternion.Identity, scale ?? Vector3.One) * Transform;
 
@@ -357,7 +357,7 @@ public sealed class MeshBuilder
             foreach (var q in local)
                 centroid += q;
             centroid /= count;
-            if (Vector3.Dot(FanNormal(local), centroid - interior) < 0)
+            if (Vector3.Dot(FaceMath.FanNormal(local), centroid - interior) < 0)
                 reverse = !reverse;
         }
 
@@ -372,7 +372,7 @@ public sealed class MeshBuilder
             uvs?.Add(faceUvs[j]);
         }
 
-        var normal = SafeNormalize(FanNormal(CollectionsMarshal.AsSpan(positions)[baseIndex..]));
+        var normal = FaceMath.SafeNormalize(FaceMath.FanNormal(CollectionsMarshal.AsSpan(positions)[baseIndex..]));
         for (var i = 0; i < count; i++)
             normals.Add(normal);
         for (var i = 1; i < count - 1; i++)
@@ -388,7 +388,7 @@ public sealed class MeshBuilder
         if (depth == 0)
         {
             Span<Vector3> p = [a, b, c];
-            Span<Vector2> uv = [SphereUv(a), SphereUv(b), SphereUv(c)];
+            Span<Vector2> uv = [FaceMath.SphereUv(a), FaceMath.SphereUv(b), FaceMath.SphereUv(c)];
             EmitFace(p, uv, Vector3.Zero, color, m);
             return;
         }
@@ -401,42 +401,6 @@ public sealed class MeshBuilder
         EmitSphereFace(ab, bc, ca, depth - 1, color, m);
     }
 
-    private static Vector2 SphereUv(Vector3 p) =>
-        new(0.5f + MathF.Atan2(p.Z, p.X) / MathF.Tau, MathF.Acos(Math.Clamp(p.Y, -1f, 1f)) / MathF.PI);
-
-    private static void PlanarUvs(ReadOnlySpan<Vector3> corners, Span<Vector2> uv)
-    {
-        // Project onto the face's two widest axes and fit the corners into 0..1.
-        var n = Vector3.Abs(FanNormal(corners));
-        var (ua, va) = n.X >= n.Y && n.X >= n.Z ? (2, 1) : n.Y >= n.Z ? (0, 2) : (0, 1);
-        var min = new Vector2(float.PositiveInfinity);
-        var max = new Vector2(float.NegativeInfinity);
-        for (var i = 0; i < corners.Length; i++)
-        {
-            uv[i] = new Vector2(corners[i][ua], -corners[i][va]);
-            min = Vector2.Min(min, uv[i]);
-            max = Vector2.Max(max, uv[i]);
-        }
-        var span = Vector2.Max(max - min, new Vector2(1e-6f));
-        for (var i = 0; i < corners.Length; i++)
-            uv[i] = (uv[i] - min) / span;
-    }
-
-    private static Vector3 FanNormal(ReadOnlySpan<Vector3> p)
-    {
-        var sum = Vector3.Zero;
-        for (var i = 1; i < p.Length - 1; i++)
-            sum += Vector3.Cross(p[i] - p[0], p[i + 1] - p[0]);
-        return sum;
-    }
-
-    private static Vector3 SafeNormalize(Vector3 v)
-    {
-        var length = v.Length();
-        // A face squashed to nothing by a zero scale still needs a usable normal for the shader.
-        return length > 1e-12f && float.IsFinite(length) ? v / length : Vector3.UnitY;
-    }
-
     private void EnsureRoom(int vertices, int indexCount)
     {
         positions.EnsureCapacity(positions.Count + vertices);
@@ -444,29 +408,5 @@ public sealed class MeshBuilder
         colors.EnsureCapacity(colors.Count + vertices);
         uvs?.EnsureCapacity(uvs.Count + vertices);
         indices.EnsureCapacity(indices.Count + indexCount);
-    }
-
-    private static readonly Vector3[] IcoVertices = CreateIcoVertices();
-
-    private static readonly int[] IcoFaces =
-    [
-        0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11,
-        1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
-        3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9,
-        4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
-    ];
-
-    private static Vector3[] CreateIcoVertices()
-    {
-        var t = (1f + MathF.Sqrt(5f)) / 2f;
-        Vector3[] v =
-        [
-            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
-            new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
-            new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
-        ];
-        for (var i = 0; i < v.Length; i++)
-            v[i] = Vector3.Normalize(v[i]);
-        return v;
     }
 }
