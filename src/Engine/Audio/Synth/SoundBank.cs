@@ -1,0 +1,41 @@
+namespace Lanesplit.Engine.Audio;
+
+/// <summary>The game's synthesised clips under their content names.</summary>
+public static class SoundBank
+{
+    public const string Engine = "engine";
+    public const string GearShift = "gearshift";
+    public const string Horn = "horn";
+    public const string Collision = "collision";
+    public const string Crash = "crash";
+    public const string Whoosh = "whoosh";
+    public const string Beep = "beep";
+    public const string Coin = "coin";
+    public const string Click = "click";
+    public const string MusicMenu = "music_menu";
+    public const string MusicRide = "music_ride";
+
+    /// <summary>Every name <see cref="CreateDefault"/> fills.</summary>
+    public static IReadOnlyList<string> Names { get; } =
+        [Engine, GearShift, Horn, Collision, Crash, Whoosh, Beep, Coin, Click, MusicMenu, MusicRide];
+
+    /// <summary>
+    /// Synthesises every clip: "engine" (loop), "gearshift", "horn", "collision", "crash",
+    /// "whoosh", "beep" (warning loop), "coin", "click", "music_menu" and "music_ride" (loops).
+    /// </summary>
+    public static Dictionary<string, AudioClipData> CreateDefault(int sampleRate = AudioClipData.DefaultSampleRate) =>
+        new(StringComparer.Ordinal)
+        {
+            [Engine] = SoundSynth.EngineLoop(sampleRate: sampleRate),
+            [GearShift] = SoundSynth.GearShift(sampleRate),
+            [Horn] = SoundSynth.Horn(sampleRate),
+            [Collision] = SoundSynth.Collision(sampleRate),
+            [Crash] = SoundSynth.Crash(sampleRate),
+            [Whoosh] = SoundSynth.Whoosh(sampleRate),
+            [Beep] = SoundSynth.Beep(sampleRate: sampleRate),
+            [Coin] = SoundSynth.Coin(sampleRate),
+            [Click] = SoundSynth.Click(sampleRate),
+            [MusicMenu] = SoundSynth.MenuMusic(sampleRate),
+            [MusicRide] = SoundSynth.RideMusic(sampleRate),
+        };
+}
