@@ -1,0 +1,305 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+
+namespace Lanesplit.Engine.Input;
+
+/// <summary>
+/// Keyboard, axes, mouse, touches, device tilt and gamepad as the game reads them. The state is
+/// taken once at the start of each frame (by <see cref="InputSystemModule"/>), so every behaviour
+/// sees the same keys for the whole frame, and "pressed" or "released" holds for exactly one frame.
+/// Positions are screen pixels with the origin at the top-left and y growing downward.
+/// </summary>
+public static class GameInput
+{
+    /// <summary>Stick values inside this radius read as centred.</summary>
+    public const float StickDeadZone = 0.19f;
+
+    static readonly InputSnapshot current = new();
+    static readonly InputSnapshot previous = new();
+    static readonly AxisSmoother horizontal = new();
+    static readonly AxisSmoother vertical = new();
+    static readonly HashSet<string> unknownAxesLogged = new(StringComparer.Ordinal);
+    static readonly List<Touch> touches = new(1);
+    static IInputBackend? backend;
+    static World? moduleWorld;
+    static long polledFrame = -1;
+
+    /// <summary>The device the state comes from; null leaves everything released.</summary>
+    public static IInputBackend? Backend => backend;
+
+    /// <summary>Where the emulated tilt comes from; see <see cref="Acceleration"/>.</summary>
+    public static TiltSource TiltSource { get; set; } = TiltSource.Auto;
+
+    /// <summary>Units per second the keyboard axes move toward a held key (classic 3).</summary>
+    public static float AxisSensitivity
+    {
+        get => horizontal.Sensitivity;
+        set => horizontal.Sensitivity = vertical.Sensitivity = value;
+    }
+
+    /// <summary>Units per second the keyboard axes fall back to 0 when released (classic 3).</summary>
+    public static float AxisGravity
+    {
+        get => horizontal.Gravity;
+        set => horizontal.Gravity = vertical.Gravity = value;
+    }
+
+    /// <summary>Uses <paramref name="source"/> from the next frame on, and makes sure the running world polls it.</summary>
+    public static void Use(IInputBackend? source)
+    {
+        backend = source;
+        EnsureModule();
+    }
+
+    /// <summary>Forgets every held key, axis value and touch (a new world, a lost window focus).</summary>
+    public static void Clear()
+    {
+        current.ReleaseAll();
+        previous.ReleaseAll();
+        current.MouseKnown = previous.MouseKnown = false;
+        horizontal.Clear();
+        vertical.Clear();
+        touches.Clear();
+        polledFrame = -1;
+    }
+
+    // ---- keyboard ----------------------------------------------------------------------------
+
+    /// <summary>The key is held this frame.</summary>
+    public static bool GetKey(Key key) => Read().GetKey(key);
+
+    /// <summary>The key went down since the last frame.</summary>
+    public static bool GetKeyDown(Key key) => Read().GetKey(key) && !previous.GetKey(key);
+
+    /// <summary>The key went up since the last frame.</summary>
+    public static bool GetKeyUp(Key key) => !Read().GetKey(key) && previous.GetKey(key);
+
+    public static bool AnyKey
+    {
+        get
+        {
+            var s = Read();
+            for (int i = 1; i < InputSnapshot.KeyCount; i++)
+                if (s.GetKey((Key)i))
+                    return true;
+            return false;
+        }
+    }
+
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            Read();
+            for (int i = 1; i < InputSnapshot.KeyCount; i++)
+                if (GetKeyDown((Key)i))
+                    return true;
+            return false;
+        }
+    }
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public static string InputString => Read().Text.ToString();
+
+    /// <summary>Escape, or the gamepad's B button, pressed this frame (the phone's back key).</summary>
+    public static bool BackPressed => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.B);
+
+    // ---- axes --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// "Horizontal" (left/right arrows, A/D, left stick x) or "Vertical" (up/down arrows, W/S, left
+    /// stick pushed up), −1…1. Keys are smoothed (see <see cref="AxisSensitivity"/>); the stick is
+    /// read as it is; the larger of the two wins. Any other name reads 0 and is logged once.
+    /// </summary>
+    public static float GetAxis(string axisName)
+    {
+        Read();
+        return axisName switch
+        {
+            "Horizontal" => Larger(horizontal.Value, StickX()),
+            "Vertical" => Larger(vertical.Value, StickY()),
+            _ => UnknownAxis(axisName),
+        };
+    }
+
+    /// <summary>The axis without smoothing: −1, 0 or 1 from the keys, or the stick's value.</summary>
+    public static float GetAxisRaw(string axisName)
+    {
+        var s = Read();
+        return axisName switch
+        {
+            "Horizontal" => Larger(KeyAxis(s, Key.LeftArrow, Key.A, Key.RightArrow, Key.D), StickX()),
+            "Vertical" => Larger(KeyAxis(s, Key.DownArrow, Key.S, Key.UpArrow, Key.W), StickY()),
+            _ => UnknownAxis(axisName),
+        };
+    }
+
+    // ---- mouse and touch ---------------------------------------------------------------------
+
+    /// <summary>0 left, 1 right, 2 middle: held this frame.</summary>
+    public static bool GetMouseButton(int button) => Read().GetMouseButton(button);
+
+    public static bool GetMouseButtonDown(int button) => Read().GetMouseButton(button) && !previous.GetMouseButton(button);
+
+    public static bool GetMouseButtonUp(int button) => !Read().GetMouseButton(button) && previous.GetMouseButton(button);
+
+    /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
+    public static Vector2 MousePosition => Read().MousePosition;
+
+    /// <summary>Pointer movement since the last frame, in pixels.</summary>
+    public static Vector2 MouseDelta => Read().MousePosition - previous.MousePosition;
+
+    public static float MouseScrollDelta => Read().MouseWheel;
+
+    /// <summary>Window size in pixels (the virtual screen in headless runs).</summary>
+    public static Vector2 ScreenSize => Read().ScreenSize;
+
+    public static int ScreenWidth => (int)Read().ScreenSize.X;
+
+    public static int ScreenHeight => (int)Read().ScreenSize.Y;
+
+    /// <summary>Fingers on the screen: the left mouse button acts as finger 0.</summary>
+    public static int TouchCount
+    {
+        get
+        {
+            Read();
+            return touches.Count;
+        }
+    }
+
+    public static Touch GetTouch(int index)
+    {
+        Read();
+        if ((uint)index >= (uint)touches.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"there are {touches.Count} touches this frame");
+        return touches[index];
+    }
+
+    // ---- tilt --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Device acceleration in g as a phone held in landscape reports it: x is the left/right tilt.
+    /// A sensor or a script reports it directly; otherwise it is emulated by <see cref="TiltSource"/>:
+    /// the mouse x relative to the window centre (−1 at the left edge, +1 at the right; y likewise,
+    /// +1 at the top), or the gamepad's left stick. It is zero while neither has moved.
+    /// </summary>
+    public static Vector3 Acceleration
+    {
+        get
+        {
+            var s = Read();
+            if (s.Tilt is { } reported)
+                return reported;
+            return TiltSource switch
+            {
+                TiltSource.Mouse => MouseTilt(s),
+                TiltSource.Gamepad => StickTilt(),
+                TiltSource.Auto => StickTilt() is var stick && stick != Vector3.Zero ? stick : MouseTilt(s),
+                _ => Vector3.Zero,
+            };
+        }
+    }
+
+    // ---- gamepad -----------------------------------------------------------------------------
+
+    public static bool GamepadConnected => Read().GamepadConnected;
+
+    public static bool GetGamepadButton(GamepadButton button) => Read().GetPadButton(button);
+
+    public static bool GetGamepadButtonDown(GamepadButton button) => Read().GetPadButton(button) && !previous.GetPadButton(button);
+
+    public static bool GetGamepadButtonUp(GamepadButton button) => !Read().GetPadButton(button) && previous.GetPadButton(button);
+
+    /// <summary>Sticks −1…1 with the dead zone applied, triggers 0…1.</summary>
+    public static float GetGamepadAxis(GamepadAxis axis)
+    {
+        float v = Read().GetPadAxis(axis);
+        if (axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger)
+            return Math.Clamp(v, 0f, 1f);
+        return MathF.Abs(v) < StickDeadZone ? 0f : v;
+    }
+
+    // ---- the per-frame poll ------------------------------------------------------------------
+
+    /// <summary>Takes this frame's state from the backend; run first in every frame.</summary>
+    internal static void Poll(long frame, float unscaledDeltaTime)
+    {
+        if (frame == polledFrame)
+            return;
+        polledFrame = frame;
+        previous.CopyFrom(current);
+        current.Text.Clear();
+        current.MouseWheel = 0f;
+        backend?.Poll(current);
+
+        horizontal.Step(KeyAxis(current, Key.LeftArrow, Key.A, Key.RightArrow, Key.D), unscaledDeltaTime);
+        vertical.Step(KeyAxis(current, Key.DownArrow, Key.S, Key.UpArrow, Key.W), unscaledDeltaTime);
+        UpdateTouches();
+    }
+
+    internal static void EnsureModule()
+    {
+        var world = World.Current;
+        if (ReferenceEquals(world, moduleWorld))
+            return;
+        moduleWorld = world;
+        world.GetSystem<InputSystemModule>();
+    }
+
+    static InputSnapshot Read()
+    {
+        EnsureModule();
+        return current;
+    }
+
+    static void UpdateTouches()
+    {
+        touches.Clear();
+        bool down = current.GetMouseButton(0);
+        bool wasDown = previous.GetMouseButton(0);
+        var delta = current.MousePosition - previous.MousePosition;
+        if (down && !wasDown)
+            touches.Add(new Touch(0, current.MousePosition, Vector2.Zero, TouchPhase.Began));
+        else if (down)
+            touches.Add(new Touch(0, current.MousePosition, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+        else if (wasDown)
+            touches.Add(new Touch(0, current.MousePosition, delta, TouchPhase.Ended));
+    }
+
+    static float KeyAxis(InputSnapshot s, Key negative, Key negativeAlt, Key positive, Key positiveAlt)
+    {
+        float v = 0f;
+        if (s.GetKey(negative) || s.GetKey(negativeAlt))
+            v -= 1f;
+        if (s.GetKey(positive) || s.GetKey(positiveAlt))
+            v += 1f;
+        return v;
+    }
+
+    static float StickX() => current.GamepadConnected ? GetGamepadAxis(GamepadAxis.LeftX) : 0f;
+
+    // Pads report y growing downward; "Vertical" is positive for up, like the W key.
+    static float StickY() => current.GamepadConnected ? -GetGamepadAxis(GamepadAxis.LeftY) : 0f;
+
+    static Vector3 StickTilt() => new(StickX(), StickY(), 0f);
+
+    static Vector3 MouseTilt(InputSnapshot s)
+    {
+        if (!s.MouseKnown || s.ScreenSize.X <= 0f || s.ScreenSize.Y <= 0f)
+            return Vector3.Zero;
+        var half = s.ScreenSize * 0.5f;
+        float x = Math.Clamp((s.MousePosition.X - half.X) / half.X, -1f, 1f);
+        float y = Math.Clamp((half.Y - s.MousePosition.Y) / half.Y, -1f, 1f);
+        return new Vector3(x, y, 0f);
+    }
+
+    static float Larger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
+
+    static float UnknownAxis(string name)
+    {
+        if (unknownAxesLogged.Add(name))
+            Log.Error($"input axis \"{name}\" does not exist (use \"Horizontal\" or \"Vertical\")");
+        return 0f;
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Hosting;
+using Lanesplit.Engine.Input;
+
+namespace Lanesplit.Engine.Tests.Input;
+
+public sealed class GameInputTest : IDisposable
+{
+    readonly HeadlessHost host;
+    readonly ScriptedInputBackend keys = new();
+    readonly InputProbe probe;
+
+    public GameInputTest()
+    {
+        World.Reset();
+        GameInput.TiltSource = TiltSource.Auto;
+        GameInput.Use(keys);
+        host = new HeadlessHost();
+        probe = new GameObject("probe").AddComponent<InputProbe>();
+    }
+
+    public void Dispose()
+    {
+        GameInput.Use(null);
+        World.Reset();
+    }
+
+    [Fact]
+    public void HeldKeyReportsPressedOnceAndReleasedOnce()
+    {
+        host.Step();
+        keys.KeyDown(Key.W);
+        host.Step(5);
+        Assert.True(GameInput.GetKey(Key.W));
+        keys.KeyUp(Key.W);
+        host.Step(3);
+
+        Assert.Equal([(2L, "W down"), (7L, "W up")], probe.Seen);
+        Assert.False(GameInput.GetKey(Key.W));
+    }
+
+    [Fact]
+    public void DownAndUpBeforeTheSameFrameStillLastOneFrame()
+    {
+        keys.KeyDown(Key.Space);
+        keys.KeyUp(Key.Space);
+        host.Step(3);
+
+        Assert.Equal([(1L, "Space down"), (2L, "Space up")], probe.Seen);
+    }
+
+    [Fact]
+    public void HorizontalAxisEasesToOneAndSnapsThroughZeroWhenReversed()
+    {
+        keys.KeyDown(Key.D);
+        host.Step(10);
+        float partWay = GameInput.GetAxis("Horizontal");
+        host.Step(25);
+        float full = GameInput.GetAxis("Horizontal");
+
+        keys.KeyUp(Key.D);
+        keys.KeyDown(Key.LeftArrow);
+        host.Step();
+        float reversed = GameInput.GetAxis("Horizontal");
+
+        // Three units per second: ten frames at 60 Hz reach 0.5, and it stops at 1.
+        Assert.Equal(0.5f, partWay, 3);
+        Assert.Equal(1f, full);
+        Assert.Equal(-0.05f, reversed, 3);
+        Assert.Equal(-1f, GameInput.GetAxisRaw("Horizontal"));
+        Assert.All(probe.Horizontal.Take(35), v => Assert.InRange(v, 0f, 1f));
+    }
+
+    [Fact]
+    public void ReleasedAxisFallsBackToZero()
+    {
+        keys.KeyDown(Key.UpArrow);
+        host.Step(40);
+        Assert.Equal(1f, GameInput.GetAxis("Vertical"));
+        keys.KeyUp(Key.UpArrow);
+        host.Step(10);
+        Assert.Equal(0.5f, GameInput.GetAxis("Vertical"), 3);
+        host.Step(25);
+        Assert.Equal(0f, GameInput.GetAxis("Vertical"));
+    }
+
+    [Fact]
+    public void StickFeedsTheAxisWithoutSmoothingButNotInsideTheDeadZone()
+    {
+        keys.SetStick(left: true, new Vector2(-0.6f, 0.1f));
+        host.Step();
+        Assert.Equal(-0.6f, GameInput.GetAxis("Horizontal"), 4);
+        Assert.Equal(0f, GameInput.GetAxis("Vertical"));
+    }
+
+    [Fact]
+    public void MouseActsAsTheFirstTouch()
+    {
+        var phases = new List<TouchPhase?>();
+        void Frame()
+        {
+            host.Step();
+            phases.Add(GameInput.TouchCount > 0 ? GameInput.GetTouch(0).Phase : null);
+        }
+
+        Frame();
+        keys.PointerDown(new Vector2(100, 100));
+        Frame();
+        Frame();
+        keys.PointerMove(new Vector2(300, 100));
+        Frame();
+        keys.PointerUp();
+        Frame();
+        Frame();
+
+        Assert.Equal([null, TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Ended, null], phases);
+        Assert.Equal(new Vector2(300, 100), GameInput.MousePosition);
+        Assert.Throws<ArgumentOutOfRangeException>(() => GameInput.GetTouch(0));
+    }
+
+    [Theory]
+    [InlineData(0f, -1f)]
+    [InlineData(480f, -0.5f)]
+    [InlineData(960f, 0f)]
+    [InlineData(1920f, 1f)]
+    public void TiltFollowsTheMouseAcrossTheWindow(float x, float expected)
+    {
+        host.Step();
+        Assert.Equal(Vector3.Zero, GameInput.Acceleration);
+
+        keys.PointerMove(new Vector2(x, 540));
+        host.Step();
+        Assert.Equal(expected, GameInput.Acceleration.X, 4);
+    }
+
+    [Fact]
+    public void StickTakesOverTheTiltAndAScriptedTiltOverridesBoth()
+    {
+        keys.PointerMove(new Vector2(1920, 540));
+        keys.SetStick(left: true, new Vector2(-0.5f, 0f));
+        host.Step();
+        Assert.Equal(-0.5f, GameInput.Acceleration.X, 4);
+
+        GameInput.TiltSource = TiltSource.Mouse;
+        host.Step();
+        Assert.Equal(1f, GameInput.Acceleration.X, 4);
+
+        keys.SetTilt(new Vector3(0.05f, 0f, 0f));
+        host.Step();
+        Assert.Equal(0.05f, GameInput.Acceleration.X, 4);
+
+        keys.SetTilt(null);
+        GameInput.TiltSource = TiltSource.None;
+        host.Step();
+        Assert.Equal(Vector3.Zero, GameInput.Acceleration);
+    }
+
+    [Fact]
+    public void EscapeAndGamepadBAreTheBackKey()
+    {
+        keys.KeyDown(Key.Escape);
+        host.Step();
+        Assert.True(GameInput.BackPressed);
+        host.Step();
+        Assert.False(GameInput.BackPressed);
+
+        keys.GamepadButtonDown(GamepadButton.B);
+        host.Step();
+        Assert.True(GameInput.BackPressed);
+        Assert.True(GameInput.GetGamepadButton(GamepadButton.B));
+    }
+
+    [Fact]
+    public void TypedTextArrivesForOneFrame()
+    {
+        keys.Type("7up");
+        host.Step(3);
+        Assert.Equal([(1L, "text 7up")], probe.Seen);
+    }
+
+    [Fact]
+    public void ScreenPositionsScaleFromTheReferenceResolution()
+    {
+        keys.ScreenSize = new Vector2(1280, 720);
+        keys.PointerMove(new Vector2(1920, 540));
+        host.Step();
+        Assert.Equal(new Vector2(1280, 360), GameInput.MousePosition);
+        Assert.Equal(1280, GameInput.ScreenWidth);
+    }
+
+    [Fact]
+    public void UnknownAxisReadsZeroAndLogsAnError()
+    {
+        int errors = Log.ErrorCount;
+        host.Step();
+        Assert.Equal(0f, GameInput.GetAxis("Steering"));
+        Assert.True(Log.ErrorCount > errors);
+    }
+
+    [Fact]
+    public void ANewWorldForgetsHeldKeys()
+    {
+        keys.KeyDown(Key.W);
+        host.Step();
+        Assert.True(GameInput.GetKey(Key.W));
+
+        World.Reset();
+        GameInput.Use(null);
+        new HeadlessHost().Step();
+        Assert.False(GameInput.GetKey(Key.W));
+    }
+}
