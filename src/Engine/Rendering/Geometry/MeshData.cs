@@ -9,9 +9,10 @@ namespace Lanesplit.Engine.Rendering;
 /// <remarks>
 /// Winding: each triangle (i0, i1, i2) is clockwise as seen from outside, which in this left-handed
 /// frame means <c>Vector3.Cross(p1 - p0, p2 - p0)</c> points out of the surface, the same way as
-/// the stored normal. Mirroring x alone keeps the on-screen winding, so a right-handed renderer
-/// that wants counter-clockwise front faces takes <see cref="ToRightHanded"/>, which mirrors and
-/// reverses every triangle. Indices are 16-bit while the mesh has at most 65536 vertices, 32-bit
+/// the stored normal. Drawing through a mirror into a right-handed frame keeps the on-screen
+/// winding, so outward faces stay clockwise on screen: the renderer either culls what OpenGL calls
+/// front faces, or takes <see cref="ToRightHanded"/>, which mirrors x and reverses every triangle
+/// so outward faces are counter-clockwise there. Indices are 16-bit while the mesh has at most 65536 vertices, 32-bit
 /// beyond. Nothing here touches the GPU; the window host uploads the arrays.
 /// </remarks>
 public sealed class MeshData
