@@ -1,0 +1,62 @@
+using System.Text.Json;
+using Lanesplit.App;
+
+namespace Lanesplit.EndToEnd.Tests;
+
+public class CommandLineTest : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("lanesplit-cli-").FullName;
+
+    public CommandLineTest()
+    {
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", folder);
+    }
+
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seconds", "-3")]
+    [InlineData("--seconds")]
+    [InlineData("--level", "x")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--headless", "--scene", "NoSuchScene", "--frames", "1")]
+    [InlineData("--headless", "--level", "999", "--frames", "1")]
+    [InlineData("--scene", "Sandbox", "--level", "1")]
+    public void Bad_options_exit_with_code_2(params string[] args)
+    {
+        Assert.Equal(2, GameApp.Run(args));
+    }
+
+    [Fact]
+    public void Headless_run_writes_a_report_of_the_frames_it_ran()
+    {
+        string report = Path.Combine(folder, "r.json");
+        string prefs = Path.Combine(folder, "p.json");
+        int exit = GameApp.Run(["--headless", "--scene", "Sandbox", "--frames", "600", "--prefs", prefs, "--report", report]);
+        Assert.Equal(0, exit);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        Assert.Equal("Sandbox", root.GetProperty("scene").GetString());
+        Assert.Equal(600, root.GetProperty("frames").GetInt64());
+        Assert.Equal(10.0, root.GetProperty("gameSeconds").GetDouble(), 2);
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        foreach (var key in new[] { "wallSeconds", "frameMs", "exceptions", "peakObjects", "finalObjects", "analytics", "level", "player", "prefs" })
+            Assert.True(root.TryGetProperty(key, out _), $"report lacks {key}");
+    }
+
+    [Fact]
+    public void Seconds_limit_counts_game_time()
+    {
+        string report = Path.Combine(folder, "r.json");
+        Assert.Equal(0, GameApp.Run(["--headless", "--scene", "Sandbox", "--seconds", "2", "--prefs", Path.Combine(folder, "p.json"), "--report", report]));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt64());
+    }
+}
