@@ -1,0 +1,166 @@
+using System.Text.Json;
+
+namespace Lanesplit.Engine.Core;
+
+/// <summary>
+/// The game's configuration file, <c>config/game.json</c>: one JSON object whose top-level
+/// members are sections ("store", "economy", "ads", …) that each owner reads into its own type.
+/// A missing file, a file that is not JSON or a section of the wrong shape is logged once and
+/// gives defaults, so a bad edit never stops the game from starting.
+/// </summary>
+public sealed class GameConfig
+{
+    /// <summary>Path of the file below the application folder and the repository root.</summary>
+    public const string RelativePath = "config/game.json";
+
+    static readonly object gate = new();
+    static GameConfig? current;
+
+    static readonly JsonSerializerOptions sectionOptions = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    readonly Dictionary<string, JsonElement> sections;
+    readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    GameConfig(string? sourcePath, Dictionary<string, JsonElement> sections)
+    {
+        SourcePath = sourcePath;
+        this.sections = sections;
+    }
+
+    /// <summary>The file this configuration came from; null for defaults only.</summary>
+    public string? SourcePath { get; }
+
+    /// <summary>Configuration with no sections: every reader gets its defaults.</summary>
+    public static GameConfig Empty => new(null, new Dictionary<string, JsonElement>(StringComparer.Ordinal));
+
+    /// <summary>The configuration the game runs with, loaded from <see cref="FindDefaultFile"/> on first use.</summary>
+    public static GameConfig Current
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (current is null)
+                {
+                    var path = FindDefaultFile();
+                    if (path is null)
+                    {
+                        Log.Warning($"config: no {RelativePath} next to the game or above it; using defaults");
+                        current = Empty;
+                    }
+                    else
+                    {
+                        current = Load(path);
+                    }
+                }
+                return current;
+            }
+        }
+    }
+
+    /// <summary>Makes <paramref name="config"/> the running configuration (tests, a host with its own file).</summary>
+    public static GameConfig Use(GameConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        lock (gate)
+            current = config;
+        return config;
+    }
+
+    /// <summary>Forgets the running configuration; the next <see cref="Current"/> reads the file again.</summary>
+    public static void Reset()
+    {
+        lock (gate)
+            current = null;
+    }
+
+    /// <summary>
+    /// The file the game reads: <c>config/game.json</c> in the application folder, else in the
+    /// nearest folder above it (a run from the repository), else above the working folder; null if none.
+    /// </summary>
+    public static string? FindDefaultFile()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, RelativePath);
+                if (File.Exists(candidate))
+                    return candidate;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Reads the file at <paramref name="path"/>; an unreadable or malformed file is logged and gives defaults.</summary>
+    public static GameConfig Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"config: cannot read {path} ({e.Message}); using defaults");
+            return Empty;
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Reads configuration text; <paramref name="source"/> names it in log lines.</summary>
+    public static GameConfig Parse(string json, string source)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error($"config: {source} is not a JSON object; using defaults");
+                return Empty;
+            }
+            var sections = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+                sections[p.Name] = p.Value.Clone();
+            return new GameConfig(source, sections);
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"config: {source} is not valid JSON ({e.Message}); using defaults");
+            return Empty;
+        }
+    }
+
+    public bool HasSection(string name) => sections.ContainsKey(name);
+
+    /// <summary>
+    /// The section <paramref name="name"/> read into a new <typeparamref name="T"/>: members match
+    /// properties by name, whatever the case; members it does not know are ignored; a missing
+    /// section gives <c>new T()</c>, and so does one of the wrong shape (logged once).
+    /// </summary>
+    public T GetSection<T>(string name) where T : class, new()
+    {
+        if (!sections.TryGetValue(name, out var element) || element.ValueKind == JsonValueKind.Null)
+            return new T();
+        try
+        {
+            if (element.ValueKind != JsonValueKind.Object)
+                throw new JsonException($"expected an object, found {element.ValueKind}");
+            return element.Deserialize<T>(sectionOptions) ?? new T();
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            bool first;
+            lock (reported)
+                first = reported.Add(name);
+            if (first)
+                Log.Error($"config: section \"{name}\" of {SourcePath ?? "the configuration"} is unusable ({e.Message}); using its defaults");
+            return new T();
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Services;
+using Lanesplit.Engine.Tests.Prefs;
+
+namespace Lanesplit.Engine.Tests.Core;
+
+public sealed class GameConfigTest
+{
+    sealed class Economy
+    {
+        public int StartingScore { get; set; } = 7;
+        public string Currency { get; set; } = "coins";
+    }
+
+    [Fact]
+    public void ASectionReadsIntoItsOwnTypeIgnoringUnknownMembersAndCase()
+    {
+        var config = GameConfig.Parse("""{ "economy": { "startingscore": 1000, "unknown": [1, 2] } }""", "test");
+        var economy = config.GetSection<Economy>("economy");
+        Assert.Equal(1000, economy.StartingScore);
+        Assert.Equal("coins", economy.Currency);
+        Assert.Equal(7, config.GetSection<Economy>("missing").StartingScore);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("")]
+    public void AFileThatIsNotAJsonObjectIsLoggedAndGivesDefaults(string text)
+    {
+        using var log = new LogCapture();
+        var config = GameConfig.Parse(text, "bad.json");
+        Assert.Equal(1, log.Errors);
+        Assert.False(config.HasSection("economy"));
+        Assert.Equal(7, config.GetSection<Economy>("economy").StartingScore);
+    }
+
+    [Fact]
+    public void ASectionOfTheWrongShapeIsLoggedOnceAndGivesItsDefaults()
+    {
+        using var log = new LogCapture();
+        var config = GameConfig.Parse("""{ "economy": { "startingScore": "lots" }, "store": 3 }""", "test");
+        Assert.Equal(7, config.GetSection<Economy>("economy").StartingScore);
+        Assert.Equal(7, config.GetSection<Economy>("economy").StartingScore);
+        Assert.Equal(7, config.GetSection<Economy>("store").StartingScore);
+        Assert.Equal(2, log.Errors);
+    }
+
+    [Fact]
+    public void AMissingOrUnreadableFileGivesDefaults()
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+        var config = GameConfig.Load(folder.File("absent.json"));
+        Assert.Null(config.SourcePath);
+        Assert.Equal(1, log.Errors);
+    }
+
+    [Fact]
+    public void TheShippedFileIsFoundAndItsAdSectionIsUsable()
+    {
+        var path = GameConfig.FindDefaultFile();
+        Assert.NotNull(path);
+        using var log = new LogCapture();
+        var config = GameConfig.Load(path!);
+        var ads = AdNetworkOptions.FromConfig(config);
+        Assert.Equal(0, log.Errors);
+        Assert.Empty(log.Warnings);
+        Assert.True(config.HasSection("ads"));
+        Assert.InRange(ads.FailureRate, 0f, 1f);
+        Assert.True(ads.HouseAds.Count > 1);
+        Assert.All(ads.HouseAds, c => Assert.False(string.IsNullOrWhiteSpace(c.Cta)));
+    }
+
+    [Fact]
+    public void OutOfRangeAdSettingsAreBroughtBackWithAWarning()
+    {
+        using var log = new LogCapture();
+        var options = AdNetworkOptions.FromConfig(GameConfig.Parse("""{ "ads": { "latencySeconds": -1, "failureRate": 3, "delivery": "FrameLoop" } }""", "test"));
+        Assert.Equal(0f, options.LatencySeconds);
+        Assert.Equal(1f, options.FailureRate);
+        Assert.Equal(AdCallbackDelivery.FrameLoop, options.Delivery);
+        Assert.Single(options.HouseAds);
+        Assert.Equal(2, log.Warnings.Count);
+    }
+}
