@@ -44,6 +44,23 @@ public sealed class GameClock
         }
     }
 
+    int holds;
+
+    /// <summary>
+    /// True while something outside the game (a full-screen ad) holds game time still. The time
+    /// scale is left as the game set it, so a pause that starts or ends under the hold is kept.
+    /// </summary>
+    public bool IsHeld => holds > 0;
+
+    /// <summary>Stops game time until the matching <see cref="Release"/>; holds nest.</summary>
+    public void Hold() => holds++;
+
+    public void Release()
+    {
+        if (holds > 0)
+            holds--;
+    }
+
     /// <summary>Local date and time of the player's machine; tests replace it.</summary>
     public Func<DateTime> LocalClock { get; set; } = static () => DateTime.Now;
 

@@ -16,7 +16,7 @@ public static class GameLoop
         t.FrameCount++;
         t.UnscaledDeltaTime = real;
         t.RealTime += real;
-        t.DeltaTime = real * t.TimeScale;
+        t.DeltaTime = t.IsHeld ? 0f : real * t.TimeScale;
         t.GameTime += t.DeltaTime;
 
         world.RunPreUpdate();
