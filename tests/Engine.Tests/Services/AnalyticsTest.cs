@@ -1,0 +1,120 @@
+using System.Text.Json;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Hosting;
+using Lanesplit.Engine.Services;
+using Lanesplit.Engine.Tests.Prefs;
+
+namespace Lanesplit.Engine.Tests.Services;
+
+public sealed class AnalyticsTest : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    public AnalyticsTest()
+    {
+        Analytics.UseInMemory();
+        DataPaths.OverrideFolder = folder.Path;
+    }
+
+    public void Dispose()
+    {
+        Analytics.UseInMemory();
+        DataPaths.OverrideFolder = null;
+        folder.Dispose();
+    }
+
+    static string[] FileEvents(string path) =>
+        File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToArray();
+
+    [Fact]
+    public void EventsAreKeptInOrderAndRepeatedNamesCountEachTime()
+    {
+        Analytics.LogEvent("GamePaused");
+        Analytics.LogEvent("LevelFailed7");
+        Analytics.LogEvent("GamePaused");
+        Assert.Equal(new[] { "GamePaused", "LevelFailed7", "GamePaused" }, Analytics.EventNames);
+        Assert.Null(Analytics.FilePath);
+    }
+
+    [Fact]
+    public void OpeningTheFileWritesEarlierEventsAndThenAppendsOneJsonLineEach()
+    {
+        Analytics.LogEvent("MainMenuOpened");
+        Analytics.Open();
+        Assert.Equal(folder.File(Analytics.FileName), Analytics.FilePath);
+        Analytics.LogEvent("Bike2 Upgreade4");
+        Analytics.LogEvent("Quote \" and \\ stay whole");
+
+        var lines = File.ReadAllLines(folder.File(Analytics.FileName));
+        Assert.Equal(3, lines.Length);
+        var first = JsonDocument.Parse(lines[0]).RootElement;
+        Assert.True(first.GetProperty("time").GetDateTimeOffset() > DateTimeOffset.UnixEpoch);
+        Assert.Equal(new[] { "MainMenuOpened", "Bike2 Upgreade4", "Quote \" and \\ stay whole" }, FileEvents(folder.File(Analytics.FileName)));
+    }
+
+    [Fact]
+    public void AnUnwritableFileIsLoggedOnceAndEventsGoOnInMemory()
+    {
+        using var log = new LogCapture();
+        // A folder where the file should be: nothing can be appended to it.
+        string path = folder.File("blocked.jsonl");
+        Directory.CreateDirectory(path);
+        Analytics.Open(path);
+        Analytics.LogEvent("GamePaused");
+        Analytics.LogEvent("GamePaused");
+        Analytics.LogEvent("LevelCompleted3");
+
+        Assert.Single(log.Warnings);
+        Assert.Equal(new[] { "GamePaused", "GamePaused", "LevelCompleted3" }, Analytics.EventNames);
+
+        Analytics.Open(folder.File("good.jsonl"));
+        Assert.Equal(new[] { "GamePaused", "GamePaused", "LevelCompleted3" }, FileEvents(folder.File("good.jsonl")));
+    }
+
+    [Fact]
+    public void EventsFromManyThreadsAreAllKept()
+    {
+        Analytics.Open();
+        Parallel.For(0, 400, i => Analytics.LogEvent("E" + i));
+        Assert.Equal(400, Analytics.EventNames.Distinct().Count());
+        Assert.Equal(400, FileEvents(folder.File(Analytics.FileName)).Length);
+    }
+
+    [Fact]
+    public void TheRunReportListsTheEventNames()
+    {
+        Analytics.AttachRunReport();
+        Analytics.LogEvent("LevelCompleted5");
+        Assert.Equal(new[] { "LevelCompleted5" }, RunReportSources.Analytics!.Invoke());
+    }
+
+    [Fact]
+    public void AnEventWithoutANameIsDropped()
+    {
+        using var log = new LogCapture();
+        Analytics.LogEvent("");
+        Assert.Empty(Analytics.EventNames);
+        Assert.Single(log.Warnings);
+    }
+
+    [Fact]
+    public async Task TheDependencyCheckFindsAWritableDataFolder()
+    {
+        var status = await AnalyticsApp.CheckAndFixDependenciesAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(DependencyStatus.Available, status);
+        Assert.False(AnalyticsApp.HasDefaultInstance);
+
+        _ = AnalyticsApp.DefaultInstance;
+        Assert.Equal(folder.File(Analytics.FileName), Analytics.FilePath);
+    }
+
+    [Fact]
+    public async Task TheDependencyCheckReportsADataFolderThatCannotExist()
+    {
+        string blocker = folder.File("not-a-folder");
+        File.WriteAllText(blocker, "");
+        DataPaths.OverrideFolder = Path.Combine(blocker, "lanesplit");
+        var status = await AnalyticsApp.CheckAndFixDependenciesAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.NotEqual(DependencyStatus.Available, status);
+    }
+}
