@@ -44,9 +44,11 @@ public static class GameInput
         set => horizontal.Gravity = vertical.Gravity = value;
     }
 
-    /// <summary>Uses <paramref name="source"/> from the next frame on, and makes sure the running world polls it.</summary>
+    /// <summary>Uses <paramref name="source"/> from the next frame on (a new source starts with nothing held) and makes sure the running world polls it.</summary>
     public static void Use(IInputBackend? source)
     {
+        if (!ReferenceEquals(source, backend))
+            Clear();
         backend = source;
         EnsureModule();
     }
