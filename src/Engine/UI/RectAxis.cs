@@ -1,0 +1,7 @@
+namespace Lanesplit.Engine.UI;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,10 @@
+namespace Lanesplit.Engine.UI;
+
+/// <summary>The look a control is in.</summary>
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
