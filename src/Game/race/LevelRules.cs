@@ -1,0 +1,11 @@
+namespace Lanesplit.Game.Race;
+
+/// <summary>Where a race manager gets the rule table of the level it runs.</summary>
+public static class LevelRules
+{
+    /// <summary>Makes the rules for a race manager when it starts; tests may put their own in.</summary>
+    public static Func<ILevelRules> Factory { get; set; } = Default;
+
+    /// <summary>The game's own rule table.</summary>
+    public static ILevelRules Default() => NoLevelRules.Instance;
+}
