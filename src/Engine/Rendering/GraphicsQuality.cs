@@ -1,0 +1,52 @@
+namespace Lanesplit.Engine.Rendering;
+
+/// <summary>
+/// The engine's graphics quality level, 0 (fastest) to 5 (best). The settings screen sets it; the
+/// renderer reads it every frame, so a change shows on the next frame. Headless runs keep it as
+/// plain state.
+/// </summary>
+public static class GraphicsQuality
+{
+    public const int LowestLevel = 0;
+    public const int HighestLevel = 5;
+
+    /// <summary>What the game starts with before any setting is applied.</summary>
+    public const int DefaultLevel = HighestLevel;
+
+    static readonly QualityProfile[] profiles =
+    [
+        new("Very Low", 0.55f, false, 0f, false, 0, 60f, 0.5f),
+        new("Low", 0.65f, true, 60f, false, 1, 80f, 0.6f),
+        new("Medium", 0.75f, true, 100f, true, 2, 120f, 0.75f),
+        new("High", 0.85f, true, 150f, true, 4, 160f, 0.85f),
+        new("Very High", 1f, true, 220f, true, 4, 220f, 1f),
+        new("Ultra", 1f, true, 400f, true, 4, 300f, 1.25f),
+    ];
+
+    static int level = DefaultLevel;
+
+    /// <summary>The current level, 0…5.</summary>
+    public static int Level => level;
+
+    /// <summary>What the current level draws.</summary>
+    public static QualityProfile Current => profiles[level];
+
+    /// <summary>Names of the levels in order ("Very Low" … "Ultra").</summary>
+    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(profiles, p => p.Name);
+
+    /// <summary>Raised with the new level after it changed.</summary>
+    public static event Action<int>? Changed;
+
+    /// <summary>Sets the level; values outside 0…5 are clamped.</summary>
+    public static void SetLevel(int value)
+    {
+        int clamped = Math.Clamp(value, LowestLevel, HighestLevel);
+        if (clamped == level)
+            return;
+        level = clamped;
+        Changed?.Invoke(level);
+    }
+
+    /// <summary>The profile of any level (clamped to 0…5).</summary>
+    public static QualityProfile Profile(int value) => profiles[Math.Clamp(value, LowestLevel, HighestLevel)];
+}
