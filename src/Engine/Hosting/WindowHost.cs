@@ -1,0 +1,243 @@
+using System.Diagnostics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Rendering;
+using Raylib_cs;
+
+namespace Lanesplit.Engine.Hosting;
+
+/// <summary>
+/// Runs the engine loop in a raylib window: real frame times, the 3D scene, then the
+/// <see cref="Layers"/> (UI, overlays) on top. F11 toggles full screen; closing the window or
+/// Alt+F4 ends the run. Input and audio plug in through <see cref="BeforeFrame"/>,
+/// <see cref="Opened"/> and <see cref="Closing"/>; the host itself reads no other key.
+/// </summary>
+/// <remarks>
+/// Each frame: window events were polled at the end of the previous frame → <see cref="BeforeFrame"/>
+/// (input polling) → <see cref="GameLoop.RunFrame"/>, whose draw step renders the scene and the
+/// layers → the picture is shown → stop conditions.
+/// </remarks>
+public sealed class WindowHost
+{
+    static readonly List<IWindowLayer> layers = new();
+    readonly List<IWindowLayer> drawOrder = new();
+    SceneRenderer? renderer;
+    bool fullscreen;
+
+    public WindowHost(WindowHostOptions? options = null)
+    {
+        Options = options ?? new WindowHostOptions();
+    }
+
+    public WindowHostOptions Options { get; }
+
+    /// <summary>The host whose window is open, or null.</summary>
+    public static WindowHost? Current { get; private set; }
+
+    /// <summary>
+    /// What is drawn over the scene each frame. Engine parts add their layer once (at start-up or
+    /// when first used), before or while the window is open; see <see cref="IWindowLayer"/>.
+    /// </summary>
+    public static IList<IWindowLayer> Layers => layers;
+
+    /// <summary>Before each frame, with the number of the frame about to run: input polls here.</summary>
+    public static event Action<long>? BeforeFrame;
+
+    /// <summary>Once the window (and its GL context) is open, before the first frame: audio opens its device here unless muted.</summary>
+    public static event Action<WindowHostOptions>? Opened;
+
+    /// <summary>Just before the window closes: release audio and GPU resources here.</summary>
+    public static event Action? Closing;
+
+    /// <summary>The scene renderer while the window is open (its <see cref="SceneRenderer.Stats"/> tell what the last frame drew).</summary>
+    public SceneRenderer? Renderer => renderer;
+
+    /// <summary>Size of the window's picture in pixels.</summary>
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public bool IsFullscreen => fullscreen;
+
+    /// <summary>Wall time of the last frame in milliseconds.</summary>
+    public double LastFrameMs { get; private set; }
+
+    /// <summary>
+    /// Opens the window, runs frames until a stop condition, the window is closed or the game
+    /// quits, saves the screenshot if asked, closes the window. Returns the exit code: 0 after a
+    /// run, 1 when no window could be opened or the screenshot could not be saved.
+    /// </summary>
+    public int Run()
+    {
+        if (!WindowHostDisplay.IsAvailable(out var reason))
+        {
+            Console.Error.WriteLine($"Lanesplit: cannot open a window: {reason}. Run with --headless to play without one.");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Options.VSync)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Lanesplit: cannot open a window: the graphics driver refused (OpenGL 3.3 is needed). Run with --headless to play without one.");
+            return 1;
+        }
+
+        int exit = 0;
+        Current = this;
+        Application.HasWindow = true;
+        try
+        {
+            // Escape belongs to the game (it backs out of dialogs), not to raylib's quit key.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(640, 360);
+            if (Options.TargetFps > 0)
+                Raylib.SetTargetFPS(Options.TargetFps);
+            if (Options.Fullscreen)
+                ToggleFullscreen();
+            renderer = new SceneRenderer();
+            Opened?.Invoke(Options);
+            RunLoop();
+            if (Options.ScreenshotPath is not null && !SaveScreenshot(Options.ScreenshotPath))
+                exit = 1;
+        }
+        finally
+        {
+            try
+            {
+                Closing?.Invoke();
+            }
+            catch (Exception e)
+            {
+                Log.Exception("closing the window", e);
+            }
+            foreach (var layer in layers)
+            {
+                try
+                {
+                    layer.Unload();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception($"unloading {layer.GetType().Name}", e);
+                }
+            }
+            renderer?.Unload();
+            renderer = null;
+            FontCache.Clear();
+            TextureCache.Clear();
+            Raylib.CloseWindow();
+            Application.HasWindow = false;
+            Current = null;
+        }
+        return exit;
+    }
+
+    /// <summary>Switches between the window and borderless full screen.</summary>
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        fullscreen = !fullscreen;
+    }
+
+    void RunLoop()
+    {
+        long last = Stopwatch.GetTimestamp();
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                ToggleFullscreen();
+
+            long now = Stopwatch.GetTimestamp();
+            float dt = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+
+            Options.Stats?.BeginFrame();
+            BeforeFrame?.Invoke(World.Current.Time.FrameCount + 1);
+            Raylib.BeginDrawing();
+            GameLoop.RunFrame(dt, DrawFrame);
+            Raylib.EndDrawing();
+            Options.Stats?.EndFrame();
+            LastFrameMs = Stopwatch.GetElapsedTime(now).TotalMilliseconds;
+
+            if (ShouldStop())
+                break;
+        }
+    }
+
+    bool ShouldStop()
+    {
+        var time = World.Current.Time;
+        if (Application.QuitRequested)
+            return true;
+        if (Options.MaxFrames is long frames && time.FrameCount >= frames)
+            return true;
+        if (Options.MaxSeconds is double seconds && time.GameTime >= seconds - 1e-9)
+            return true;
+        return Options.StopWhen?.Invoke() == true;
+    }
+
+    /// <summary>The scene, then every layer in order; a failing layer is logged and the rest still draw.</summary>
+    void DrawFrame()
+    {
+        Width = Raylib.GetScreenWidth();
+        Height = Raylib.GetScreenHeight();
+        renderer!.Render(Width, Height);
+        drawOrder.Clear();
+        drawOrder.AddRange(layers);
+        // A stable sort: layers of equal order keep the order they were added in.
+        for (int i = 1; i < drawOrder.Count; i++)
+        {
+            var layer = drawOrder[i];
+            int j = i - 1;
+            while (j >= 0 && drawOrder[j].Order > layer.Order)
+            {
+                drawOrder[j + 1] = drawOrder[j];
+                j--;
+            }
+            drawOrder[j + 1] = layer;
+        }
+        foreach (var layer in drawOrder)
+        {
+            try
+            {
+                layer.Draw(Width, Height);
+            }
+            catch (Exception e)
+            {
+                Log.Exception($"drawing {layer.GetType().Name}", e);
+            }
+        }
+    }
+
+    /// <summary>Draws the final state once more and saves that picture as a PNG.</summary>
+    bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Lanesplit: cannot write the screenshot to {path}: {e.Message}");
+            return false;
+        }
+        Raylib.BeginDrawing();
+        DrawFrame();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        if (!saved)
+            Console.Error.WriteLine($"Lanesplit: cannot write the screenshot to {path}");
+        else
+            Log.Trace($"screenshot saved to {path}");
+        return saved;
+    }
+}
