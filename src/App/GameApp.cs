@@ -98,10 +98,22 @@ public static class GameApp
 
     static int RunWindow(AppOptions options, string scene, FrameStats stats)
     {
-        _ = stats;
-        _ = scene;
-        _ = options;
-        Console.Error.WriteLine("Lanesplit: the window is not available in this build yet; use --headless");
-        return 1;
+        if (!WindowHostDisplay.IsAvailable(out string reason))
+        {
+            Console.Error.WriteLine($"Lanesplit: cannot open a window: {reason}. Run with --headless to play without one.");
+            return 1;
+        }
+        Application.AllowOpeningUrls = true;
+        SceneManager.LoadSceneImmediate(scene);
+        var stop = new StopCondition(options, null);
+        var host = new WindowHost(new WindowHostOptions
+        {
+            Fullscreen = options.Fullscreen ?? false,
+            Mute = options.Mute,
+            ScreenshotPath = options.ScreenshotPath,
+            StopWhen = stop.ShouldStop,
+            Stats = stats,
+        });
+        return host.Run();
     }
 }
