@@ -8,7 +8,7 @@ namespace Lanesplit.Engine.Services;
 /// The local ad network that stands in for a mobile ad SDK: initialisation with a completion
 /// callback, a request configuration, banner views and full-screen ads that load after a
 /// simulated latency and fail at a configurable rate, reward events, and an ad inspector.
-/// House ads are drawn over the game by the network's own canvas.
+/// House ads are drawn over the game on the network's own canvas, kept across scene loads.
 /// </summary>
 /// <remarks>
 /// Threads: calls into the network come from the frame loop. Its callbacks and ad events do not:
@@ -23,6 +23,7 @@ public sealed class AdNetwork : IWorldSystem
     readonly MainThreadExecutor executor;
     readonly List<BannerView> banners = new();
     readonly List<WeakReference<FullScreenAd>> fullScreenAds = new();
+    readonly AdViews views;
     AdNetworkOptions options;
     AdCallbackQueue queue;
     Random random;
@@ -39,7 +40,15 @@ public sealed class AdNetwork : IWorldSystem
         options = AdNetworkOptions.FromConfig(GameConfig.Current);
         random = new Random(options.Seed);
         queue = CreateQueue(options.Delivery);
+        views = new AdViews(this);
     }
+
+    /// <summary>Object names of the drawn ads, for input scripts and tests.</summary>
+    public const string BannerObjectName = "AdBanner";
+    public const string RectangleObjectName = "AdRectangle";
+    public const string OverlayObjectName = "AdOverlay";
+    public const string CloseButtonName = "AdCloseButton";
+    public const string CtaButtonName = "AdCtaButton";
 
     /// <summary>The running world's network (frame loop only).</summary>
     public static AdNetwork Current => World.Current.GetSystem<AdNetwork>();
@@ -314,6 +323,8 @@ public sealed class AdNetwork : IWorldSystem
                 CloseOverlay();
         }
     }
+
+    void IWorldSystem.PostLateUpdate() => views.Sync();
 
     void IWorldSystem.Shutdown()
     {

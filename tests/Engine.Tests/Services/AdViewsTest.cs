@@ -1,0 +1,138 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Services;
+using Lanesplit.Engine.UI;
+
+namespace Lanesplit.Engine.Tests.Services;
+
+public class AdViewsTest : AdNetworkWorld
+{
+    BannerView LoadedBanner(AdSize size, AdPosition position, string unit = "unit/banner")
+    {
+        var view = new BannerView(Network, unit, size, position);
+        view.LoadAd(new AdRequest());
+        StepUntilAnswered();
+        Host.Step();
+        return view;
+    }
+
+    static Rect ScreenRect(string name) => UiQuery.FindWidget<RectTransform>(name)!.GetScreenRect();
+
+    [Fact]
+    public void NothingIsMadeUntilTheNetworkHasSomethingToShow()
+    {
+        Host.Step(5);
+        Assert.Null(GameObject.Find("AdNetworkCanvas"));
+    }
+
+    [Fact]
+    public void BannersAreDrawnAtTheirPlaceOnATopCanvasOnlyWhileShown()
+    {
+        var banner = LoadedBanner(AdSize.Banner, AdPosition.Top);
+        var rectangle = LoadedBanner(AdSize.MediumRectangle, AdPosition.TopRight, AdTestUnits.Banner);
+
+        var canvas = UiQuery.FindWidget(AdNetwork.BannerObjectName)!.GetComponentInParent<Canvas>()!;
+        Assert.True(canvas.SortingOrder >= 1000);
+        var top = ScreenRect(AdNetwork.BannerObjectName);
+        var corner = ScreenRect(AdNetwork.RectangleObjectName);
+        Assert.Equal(960f, top.X + top.Width / 2f, 1);
+        Assert.Equal(0f, top.Y, 1);
+        Assert.Equal(1920f, corner.X + corner.Width, 1);
+        Assert.Equal(0f, corner.Y, 1);
+        Assert.True(corner.Height > top.Height * 4f);
+        Assert.NotNull(UiQuery.FindWidget("AdBadge"));
+
+        banner.Hide();
+        Host.Step();
+        Assert.Null(UiQuery.FindWidget(AdNetwork.BannerObjectName));
+        Assert.NotNull(UiQuery.FindWidget(AdNetwork.RectangleObjectName));
+
+        rectangle.Destroy();
+        banner.Show();
+        Host.Step(2);
+        Assert.Null(UiQuery.FindWidget(AdNetwork.RectangleObjectName));
+        Assert.Equal("LANESPLIT", UiQuery.FindWidget(AdNetwork.BannerObjectName)!.Transform.Find("Headline")!.GameObject.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void ClickingTheBannerByNameOpensItsPageAndTheCloseButtonShutsIt()
+    {
+        var opened = 0;
+        var banner = LoadedBanner(AdSize.Banner, AdPosition.Top);
+        banner.OnAdOpening += () => opened++;
+
+        Assert.True(UiEventSystem.Click(AdNetwork.BannerObjectName));
+        Host.Step(2);
+        Assert.Equal(OverlayKind.ClickThrough, Network.Overlay?.Kind);
+        Assert.NotNull(UiQuery.FindWidget(AdNetwork.OverlayObjectName));
+        Assert.Equal(1, opened);
+        Assert.False(UiEventSystem.Click(AdNetwork.BannerObjectName), "the overlay covers the banner");
+
+        Assert.True(UiEventSystem.Click(AdNetwork.CloseButtonName));
+        Host.Step(2);
+        Assert.Null(Network.Overlay);
+        Assert.Null(UiQuery.FindWidget(AdNetwork.OverlayObjectName));
+    }
+
+    [Theory]
+    [InlineData(AdNetwork.CloseButtonName)]
+    [InlineData(AdNetwork.CtaButtonName)]
+    public void AnInterstitialOverlayClosesFromEitherButton(string button)
+    {
+        var ad = LoadedInterstitial();
+        ad.Show();
+        Host.Step();
+        Assert.NotNull(UiQuery.FindWidget(AdNetwork.OverlayObjectName));
+        Assert.True(UiEventSystem.Click(button));
+        Host.Step(2);
+        Assert.Null(Network.Overlay);
+        Assert.Equal("closed", Events[^1]);
+    }
+
+    [Fact]
+    public void ARewardedOverlayCountsDownAndOffersToCollectOnlyOnceEarned()
+    {
+        var ad = LoadedRewarded();
+        ad.Show();
+        Host.Step();
+        var countdown = UiQuery.FindWidget<Text>("AdRewardText")!;
+        Assert.Equal("Reward in 5 s", countdown.Value);
+        Assert.Null(UiQuery.FindWidget(AdNetwork.CtaButtonName));
+
+        Host.Step(300);
+        Assert.Equal("Reward earned!", countdown.Value);
+        Assert.True(UiEventSystem.Click(AdNetwork.CtaButtonName));
+        Host.Step(2);
+        Assert.Equal(new[] { "opening", "reward Reward 1", "closed" }, Events);
+    }
+
+    [Fact]
+    public void TheAdCanvasOutlivesSceneLoads()
+    {
+        SceneManager.Register("AdViewsScene", static () => new GameObject("Thing"));
+        LoadedBanner(AdSize.Banner, AdPosition.Top);
+        var canvas = GameObject.Find("AdNetworkCanvas");
+        SceneManager.LoadSceneImmediate("AdViewsScene");
+        Host.Step(2);
+        Assert.Same(canvas, GameObject.Find("AdNetworkCanvas"));
+        Assert.NotNull(UiQuery.FindWidget(AdNetwork.BannerObjectName));
+    }
+
+    [Fact]
+    public void TheOverlayBlocksTheGamesOwnButtons()
+    {
+        int gameClicks = 0;
+        var gameCanvas = UiFactory.Canvas("GameCanvas");
+        var pause = UiFactory.Button(gameCanvas.Transform, "PauseButton", "II", new Vector2(200f, 200f));
+        pause.OnClick.AddListener(() => gameClicks++);
+        Host.Step();
+        Assert.True(UiEventSystem.Click("PauseButton"));
+        Host.Step();
+
+        var ad = LoadedInterstitial();
+        ad.Show();
+        Host.Step();
+        Assert.False(UiEventSystem.Click("PauseButton"));
+        Assert.Equal(1, gameClicks);
+    }
+}
