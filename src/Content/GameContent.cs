@@ -16,6 +16,7 @@ public static class GameContent
             return;
         registered = true;
         Scenes.SandboxScene.Register();
+        Hud.HudPreviewScene.Register();
     }
 
     /// <summary>
