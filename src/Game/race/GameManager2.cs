@@ -132,6 +132,9 @@ public sealed class GameManager2 : Behaviour
             AdsControllerScript.Instance.ShowBannerAd();
     }
 
+    // The screen may sleep again once the level is left.
+    protected override void OnDestroy() => Application.KeepScreenOn = false;
+
     protected override void Update()
     {
         RunCountdown();
