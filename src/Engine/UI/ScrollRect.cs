@@ -89,7 +89,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (Content is null || !IsActiveAndEnabled)
             return;
         StopMovement();
-        if (!ViewRect.ScreenToLocalPoint(eventData.Position, out pointerStartLocal))
+        // From where the pointer went down, so the content stays under the finger past the drag threshold.
+        if (!ViewRect.ScreenToLocalPoint(eventData.PressPosition, out pointerStartLocal))
             return;
         contentStartPosition = Content.AnchoredPosition;
         dragging = true;

@@ -66,6 +66,8 @@ public static class UiFactory
     public static Toggle Toggle(Transform parent, string name, string label, Vector2 size, bool isOn = false, int fontSize = 32)
     {
         var rect = Place(parent, name, size);
+        // The whole row, label included, takes the click.
+        rect.GameObject.AddComponent<Image>().Color = ColorRgba.Transparent;
         var toggle = rect.GameObject.AddComponent<Toggle>();
         float box = size.Y;
         var background = Image(rect.Transform, "Background", new Vector2(box, box), new ColorRgba(255, 255, 255, 230), UiSprites.PanelSmall);
