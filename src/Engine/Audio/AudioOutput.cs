@@ -10,6 +10,7 @@ namespace Lanesplit.Engine.Audio;
 public static class AudioOutput
 {
     static IAudioDevice device = new SilentAudioDevice();
+    static bool windowHooked;
 
     public static IAudioDevice Device => device;
 
@@ -43,6 +44,23 @@ public static class AudioOutput
         device.StopAll();
         device.Close();
         device = replacement;
+    }
+
+    /// <summary>
+    /// Opens the sound card when the window opens (unless it runs muted) and closes it with the
+    /// window. Headless runs never call this and stay silent.
+    /// </summary>
+    public static void AttachToWindow()
+    {
+        if (windowHooked)
+            return;
+        windowHooked = true;
+        Hosting.WindowHost.Opened += options =>
+        {
+            if (!options.Mute)
+                OpenRaylib();
+        };
+        Hosting.WindowHost.Closing += Close;
     }
 
     /// <summary>Closes the sound card (window host, on exit) and goes back to silence.</summary>

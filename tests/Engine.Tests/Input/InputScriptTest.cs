@@ -124,6 +124,19 @@ public sealed class InputScriptTest : IDisposable
         Assert.Equal([(2L, "text cheat 42")], probe.Seen);
     }
 
+    [Fact]
+    public void AHeadlessHostPlaysTheScriptOnceAttached()
+    {
+        var run = new HeadlessHost();
+        var scripted = InputHosting.AttachHeadless(run, InputScript.Parse("@3 key press W 0.05s"));
+        probe = new GameObject("probe").AddComponent<InputProbe>();
+        run.Step(10);
+
+        Assert.Same(scripted, GameInput.Backend);
+        Assert.Equal([(3L, "W down"), (6L, "W up")], probe.Seen);
+        Assert.True(InputHosting.Player!.IsFinished);
+    }
+
     [Theory]
     [InlineData("key down W", "test.script:1: a line starts with @FRAME")]
     [InlineData("@0 key down W", "test.script:1: bad frame '@0'")]
