@@ -1,43 +1,43 @@
-using System.Diagnostics;
 using Lanesplit.Engine.Core;
 
 namespace Lanesplit.Engine.Services;
 
 /// <summary>
-/// The network's callbacks, each due at a time, run one at a time in due order (equal times in
-/// the order they were posted), like an SDK's own callback thread. With thread-pool delivery a
-/// timer runs them off the frame loop after real seconds; with frame delivery the network runs
-/// the due ones at the start of each frame, counting the world's real time.
+/// The network's callbacks, each due at a time of the world's real clock, run one at a time in due
+/// order (equal times in the order they were posted), like an SDK's own callback thread.
 /// </summary>
+/// <remarks>
+/// Latency is counted on the world's real clock rather than the wall clock, so a headless run,
+/// whose frames go as fast as they can, sees every answer after the same number of frames.
+/// With thread-pool delivery the callbacks that are due when a frame ends run on a pool thread
+/// between frames, off the frame loop; the next frame waits for them (a short, bounded wait)
+/// before anything else, so the work they hand to the frame loop always runs in that frame.
+/// With frame delivery they run on the frame loop at the start of the frame.
+/// </remarks>
 internal sealed class AdCallbackQueue : IDisposable
 {
+    /// <summary>Longest a frame waits for the last frame's callbacks before it goes on without them.</summary>
+    static readonly TimeSpan FenceTimeout = TimeSpan.FromMilliseconds(250);
+
     readonly object gate = new();
     readonly PriorityQueue<Action, (double Due, long Seq)> queue = new();
-    readonly Func<double> clock;
+    readonly GameClock clock;
     readonly bool threaded;
-    Timer? timer;
+    Task? batch;
     long seq;
     int unfinished;
-    bool draining;
     bool disposed;
+    bool slowWarned;
 
-    AdCallbackQueue(Func<double> clock, bool threaded)
+    public AdCallbackQueue(GameClock clock, bool threaded)
     {
         this.clock = clock;
         this.threaded = threaded;
     }
 
-    public static AdCallbackQueue ThreadPool()
-    {
-        var watch = Stopwatch.StartNew();
-        return new AdCallbackQueue(() => watch.Elapsed.TotalSeconds, threaded: true);
-    }
-
-    public static AdCallbackQueue FrameLoop(GameClock worldClock) => new(() => worldClock.RealTime, threaded: false);
-
     public bool IsThreaded => threaded;
 
-    /// <summary>Callbacks posted and not yet finished.</summary>
+    /// <summary>Callbacks posted and not yet run.</summary>
     public int Unfinished
     {
         get
@@ -47,96 +47,100 @@ internal sealed class AdCallbackQueue : IDisposable
         }
     }
 
+    /// <summary>Queues a callback for <paramref name="delaySeconds"/> of real time from now; callable from any thread.</summary>
     public void Post(double delaySeconds, Action callback)
     {
         lock (gate)
         {
             if (disposed)
                 return;
-            queue.Enqueue(callback, (clock() + Math.Max(0.0, delaySeconds), seq++));
+            queue.Enqueue(callback, (clock.RealTime + Math.Max(0.0, delaySeconds), seq++));
             unfinished++;
         }
-        if (threaded)
-            Arm();
     }
 
-    /// <summary>Runs every callback that is due, in order.</summary>
-    public void RunDue()
+    /// <summary>Start of a frame: waits for the callbacks handed off last frame, or runs the due ones here.</summary>
+    public void FrameStart()
     {
+        if (threaded)
+            Fence();
+        else
+            foreach (var callback in TakeDue())
+                Run(callback);
+    }
+
+    /// <summary>End of a frame: hands the due callbacks to the thread pool, after any still running.</summary>
+    public void FrameEnd()
+    {
+        if (!threaded)
+            return;
+        var due = TakeDue();
+        if (due.Count == 0)
+            return;
+        void RunAll()
+        {
+            foreach (var callback in due)
+                Run(callback);
+        }
+        var previous = batch;
+        batch = previous is null || previous.IsCompleted
+            ? Task.Run(RunAll)
+            : previous.ContinueWith(_ => RunAll(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>Blocks until the callbacks handed to the thread pool so far have run; true if they did in time.</summary>
+    public bool WaitForHandedOff(TimeSpan timeout)
+    {
+        var b = batch;
+        return b is null || b.Wait(timeout);
+    }
+
+    void Fence()
+    {
+        var b = batch;
+        if (b is null || b.IsCompleted || b.Wait(FenceTimeout))
+            return;
+        if (!slowWarned)
+        {
+            slowWarned = true;
+            Log.Warning("ads: a network callback is taking long; the frame goes on without waiting for it");
+        }
+    }
+
+    List<Action> TakeDue()
+    {
+        var due = new List<Action>();
         lock (gate)
         {
-            if (draining)
-                return;
-            draining = true;
+            double now = clock.RealTime;
+            while (!disposed && queue.TryPeek(out var callback, out var when) && when.Due <= now + 1e-9)
+            {
+                queue.Dequeue();
+                due.Add(callback);
+            }
         }
+        return due;
+    }
+
+    void Run(Action callback)
+    {
         try
         {
-            while (true)
-            {
-                Action callback;
-                lock (gate)
-                {
-                    if (disposed || !queue.TryPeek(out callback!, out var when) || when.Due > clock())
-                        break;
-                    queue.Dequeue();
-                }
-                try
-                {
-                    callback();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception("ad network callback", e);
-                }
-                finally
-                {
-                    lock (gate)
-                    {
-                        unfinished--;
-                        Monitor.PulseAll(gate);
-                    }
-                }
-            }
+            bool skip;
+            lock (gate)
+                skip = disposed;
+            if (!skip)
+                callback();
+        }
+        catch (Exception e)
+        {
+            Log.Exception("ad network callback", e);
         }
         finally
         {
             lock (gate)
-                draining = false;
+                unfinished--;
         }
-    }
-
-    /// <summary>Blocks until every posted callback has run, or the timeout passes; true if they all ran.</summary>
-    public bool WaitUntilIdle(TimeSpan timeout)
-    {
-        var deadline = Stopwatch.GetTimestamp() + (long)(timeout.TotalSeconds * Stopwatch.Frequency);
-        lock (gate)
-        {
-            while (unfinished > 0)
-            {
-                var left = TimeSpan.FromSeconds((deadline - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency);
-                if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left))
-                    return unfinished == 0;
-            }
-            return true;
-        }
-    }
-
-    void Arm()
-    {
-        lock (gate)
-        {
-            if (disposed || draining || !queue.TryPeek(out _, out var when))
-                return;
-            long ms = (long)Math.Ceiling(Math.Max(0.0, when.Due - clock()) * 1000.0);
-            timer ??= new Timer(static state => ((AdCallbackQueue)state!).OnTimer(), this, Timeout.Infinite, Timeout.Infinite);
-            timer.Change(ms, Timeout.Infinite);
-        }
-    }
-
-    void OnTimer()
-    {
-        RunDue();
-        Arm();
     }
 
     public void Dispose()
@@ -146,9 +150,6 @@ internal sealed class AdCallbackQueue : IDisposable
             disposed = true;
             unfinished -= queue.Count;
             queue.Clear();
-            timer?.Dispose();
-            timer = null;
-            Monitor.PulseAll(gate);
         }
     }
 }

@@ -12,9 +12,11 @@ namespace Lanesplit.Engine.Services;
 /// </summary>
 /// <remarks>
 /// Threads: calls into the network come from the frame loop. Its callbacks and ad events do not:
-/// with <see cref="AdCallbackDelivery.ThreadPool"/> they run on a thread-pool timer, one at a time
-/// in order, as an SDK's callback thread would; handlers hand scene work to the frame loop through
-/// <see cref="ExecuteOnFrameLoop"/>. A full-screen view holds game time while it is open.
+/// with <see cref="AdCallbackDelivery.ThreadPool"/> they run on a thread-pool thread between
+/// frames, one at a time in order, as an SDK's callback thread would; handlers hand scene work to
+/// the frame loop through <see cref="ExecuteOnFrameLoop"/>, which runs it at the start of the next
+/// frame. Latency is real time as the world counts it, so headless runs see the same answers on
+/// the same frames. A full-screen view holds game time while it is open.
 /// One network per world; a replaced world's network drops whatever it still had to say.
 /// </remarks>
 public sealed class AdNetwork : IWorldSystem
@@ -53,7 +55,8 @@ public sealed class AdNetwork : IWorldSystem
     /// <summary>The running world's network (frame loop only).</summary>
     public static AdNetwork Current => World.Current.GetSystem<AdNetwork>();
 
-    int IWorldSystem.Order => -900;
+    /// <summary>Before the frame-loop executor, so the work last frame's callbacks handed over runs this frame.</summary>
+    int IWorldSystem.Order => -1100;
 
     public AdNetworkOptions Options => options;
 
@@ -85,12 +88,11 @@ public sealed class AdNetwork : IWorldSystem
         queue = CreateQueue(newOptions.Delivery);
     }
 
-    AdCallbackQueue CreateQueue(AdCallbackDelivery delivery) =>
-        delivery == AdCallbackDelivery.FrameLoop ? AdCallbackQueue.FrameLoop(clock) : AdCallbackQueue.ThreadPool();
+    AdCallbackQueue CreateQueue(AdCallbackDelivery delivery) => new(clock, threaded: delivery == AdCallbackDelivery.ThreadPool);
 
     // ---- the SDK surface ---------------------------------------------------------------------
 
-    /// <summary>Starts the network; <paramref name="onComplete"/> runs once, after the latency, off the frame loop.</summary>
+    /// <summary>Starts the network; <paramref name="onComplete"/> runs once, after the latency, through the callback queue.</summary>
     public void Initialize(Action<InitializationStatus>? onComplete)
     {
         InitializationStarted = true;
@@ -181,8 +183,8 @@ public sealed class AdNetwork : IWorldSystem
         return true;
     }
 
-    /// <summary>Blocks until every callback posted so far has run (thread-pool delivery); true if they all ran in time.</summary>
-    public bool WaitForCallbacks(TimeSpan timeout) => queue.IsThreaded ? queue.WaitUntilIdle(timeout) : queue.Unfinished == 0;
+    /// <summary>Blocks until the callbacks handed to the thread pool at the end of the last frame have run; true if they did in time.</summary>
+    public bool WaitForCallbacks(TimeSpan timeout) => queue.WaitForHandedOff(timeout);
 
     /// <summary>Callbacks posted and not yet run.</summary>
     public int PendingCallbacks => queue.Unfinished;
@@ -280,8 +282,7 @@ public sealed class AdNetwork : IWorldSystem
 
     void IWorldSystem.PreUpdate()
     {
-        if (!queue.IsThreaded)
-            queue.RunDue();
+        queue.FrameStart();
         TickOverlay(clock.UnscaledDeltaTime);
         foreach (var banner in banners)
         {
@@ -324,7 +325,11 @@ public sealed class AdNetwork : IWorldSystem
         }
     }
 
-    void IWorldSystem.PostLateUpdate() => views.Sync();
+    void IWorldSystem.PostLateUpdate()
+    {
+        views.Sync();
+        queue.FrameEnd();
+    }
 
     void IWorldSystem.Shutdown()
     {

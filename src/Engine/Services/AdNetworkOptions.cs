@@ -9,7 +9,7 @@ public sealed class AdNetworkOptions
     /// <summary>Configuration section the options are read from.</summary>
     public const string Section = "ads";
 
-    /// <summary>Real seconds between a request (or initialisation) and its answer.</summary>
+    /// <summary>Real seconds, as the world's clock counts them, between a request (or initialisation) and its answer.</summary>
     public float LatencySeconds { get; set; } = 0.4f;
 
     /// <summary>Share of loads that fail with "no fill", 0 to 1.</summary>

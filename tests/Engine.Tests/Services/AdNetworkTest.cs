@@ -298,7 +298,7 @@ public class AdNetworkTest : AdNetworkWorld
     }
 
     [Fact]
-    public void ThreadPoolCallbacksArriveOffTheFrameLoopInOrder()
+    public void ThreadPoolCallbacksArriveOffTheFrameLoopInOrderAndTheirWorkRunsNextFrame()
     {
         var options = Options(delivery: AdCallbackDelivery.ThreadPool);
         options.LatencySeconds = 0f;
@@ -319,11 +319,17 @@ public class AdNetworkTest : AdNetworkWorld
             Record("loaded");
         };
         ad.LoadAd(new AdRequest());
+        var executor = World.GetSystem<MainThreadExecutor>();
+        ad.OnAdLoaded += () => executor.Post(() => Record("on the loop at frame " + World.Time.FrameCount));
 
+        Host.Step();
         Assert.True(Network.WaitForCallbacks(TimeSpan.FromSeconds(10)));
         Assert.Equal(new[] { "initialised", "loaded" }, Events);
         Assert.DoesNotContain(loopThread, threads);
         Assert.True(Network.IsInitialized);
+
+        Host.Step();
+        Assert.Equal("on the loop at frame 2", Events[^1]);
     }
 
     [Fact]

@@ -384,6 +384,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
         Prefs.SetInt(PrefKeys.Coins, 0);
         var c = Controller();
         c.InitializeAds();
+        Host.Step();
         Assert.True(Network.WaitForCallbacks(TimeSpan.FromSeconds(10)));
         Assert.Equal(1, Logged("Initialization complete."));
         Assert.Equal(0, World.Current.Scheduler.RoutineCount);
