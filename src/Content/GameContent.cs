@@ -16,6 +16,7 @@ public static class GameContent
             return;
         registered = true;
         Scenes.SandboxScene.Register();
+        Scenes.AdsGalleryScene.Register();
         Hud.HudPreviewScene.Register();
     }
 
