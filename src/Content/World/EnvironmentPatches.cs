@@ -1,0 +1,52 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Physics;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Race;
+
+namespace Lanesplit.Content.World;
+
+/// <summary>
+/// The environment patch templates "Level_1/Patch1_Forrest", "Level_1/Patch1_Desert" and
+/// "Level_1/Patch1_Snow". A patch is one scenery mesh as long as a road piece; its stored placement
+/// starts it just behind the ride's start, its extension trigger near its start places the next
+/// patch right after it, and it removes itself once the bike is well past its end.
+/// </summary>
+public static class EnvironmentPatches
+{
+    /// <summary>A patch goes once its start is this far from the bike: 200 past its end, never while still ahead.</summary>
+    public const float CleanUpDistance = RoadLayout.PieceLength + 200f;
+
+    static bool registered;
+
+    public static void Register()
+    {
+        if (registered)
+            return;
+        registered = true;
+        for (int environment = 0; environment < 3; environment++)
+        {
+            int e = environment;
+            Resources.RegisterTemplate(EnvironmentPatch.PathFor(e), () => Build(e));
+        }
+    }
+
+    public static GameObject Build(int environment)
+    {
+        var root = GameObject.CreateTemplate(EnvironmentPatch.NameFor(environment));
+        // The stored placement: the first patch of a level goes exactly here.
+        root.Transform.LocalPosition = new Vector3(0f, 0f, -RoadLayout.StartBehind);
+        root.AddComponent<MeshRenderer>(r => r.Mesh = PatchScenery.Get(environment));
+        root.AddComponent<DestroyByDistance>(d => d.distanceToDestroy = CleanUpDistance);
+
+        var next = root.CreateChild("NextPatch", new Vector3(0f, 0f, RoadLayout.PieceLength));
+        var extend = root.CreateChild("Extend", new Vector3(0f, 5f, RoadLayout.ExtendTriggerAt));
+        extend.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = new Vector3(RoadLayout.PavedHalfWidth * 2f, 10f, RoadLayout.ExtendTriggerDepth);
+        });
+        extend.AddComponent<InstiniateEnviroenment>(i => i.root = next.Transform);
+        return root;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Lanesplit.Engine.Rendering;
+
+namespace Lanesplit.Content.World;
+
+/// <summary>
+/// The road pieces' merged meshes: asphalt with dashed lane lines and solid edge lines, paved
+/// shoulders, grey barriers on red-and-white posts, and the roadside furniture of each variant.
+/// A piece runs from z = 0 to <see cref="RoadLayout.PieceLength"/> exactly, so pieces placed end to
+/// end by their bounds meet without a gap.
+/// </summary>
+public static class RoadMeshes
+{
+    /// <summary>The road variants, cycled in this order by the road-extension triggers.</summary>
+    public const int VariantCount = 3;
+
+    const float DashLength = 6f;
+    const float DashPeriod = 16f;
+    const float LineWidth = 0.5f;
+    const float PostSpacing = 17.5f;
+
+    static readonly MeshData?[] cache = new MeshData?[VariantCount];
+    static readonly object gate = new();
+
+    static readonly ColorRgba Kerb = ColorRgba.FromHex("#2E3034");
+    static readonly ColorRgba PoleGrey = ColorRgba.FromHex("#8E949B");
+    static readonly ColorRgba LampGlow = ColorRgba.FromHex("#FFF3C4");
+    static readonly ColorRgba SignGreen = ColorRgba.FromHex("#1E6B3A");
+    static readonly ColorRgba Concrete = ColorRgba.FromHex("#B4B0A8");
+    static readonly ColorRgba ConcreteShade = ColorRgba.FromHex("#8F8B84");
+
+    /// <summary>The shared mesh of road variant <paramref name="variant"/> (0, 1 or 2).</summary>
+    public static MeshData Get(int variant)
+    {
+        if (variant is < 0 or >= VariantCount)
+            throw new ArgumentOutOfRangeException(nameof(variant), variant, null);
+        lock (gate)
+            return cache[variant] ??= Build(variant);
+    }
+
+    public static MeshData Build(int variant)
+    {
+        const float l = RoadLayout.PieceLength;
+        var b = new MeshBuilder(8192);
+        Surface(b, l);
+        Markings(b, l);
+        for (int side = -1; side <= 1; side += 2)
+            Barrier(b, side, l);
+        switch (variant)
+        {
+            case 0:
+                Lamps(b, l, first: 50f, spacing: 120f);
+                break;
+            case 1:
+                Lamps(b, l, first: 110f, spacing: 120f);
+                Gantry(b, 380f);
+                break;
+            default:
+                Lamps(b, l, first: 80f, spacing: 160f);
+                Overpass(b, 470f);
+                break;
+        }
+        return b.Build();
+    }
+
+    static void Surface(MeshBuilder b, float l)
+    {
+        float paved = RoadLayout.PavedHalfWidth * 2f;
+        // A slab with the shoulder colour: its top is the shoulders, its sides the kerb.
+        b.AddBox(new Vector3(paved, 0.6f, l), Palette.AsphaltShoulder, new Vector3(0f, -0.3f, l * 0.5f));
+        b.AddPlane(new Vector2(RoadLayout.LanesHalfWidth * 2f, l), Palette.Asphalt, new Vector3(0f, 0.01f, l * 0.5f));
+        for (int side = -1; side <= 1; side += 2)
+            b.AddBox(new Vector3(0.5f, 0.25f, l), Kerb, new Vector3(side * (RoadLayout.PavedHalfWidth - 0.25f), 0.12f, l * 0.5f));
+    }
+
+    static void Markings(MeshBuilder b, float l)
+    {
+        float edge = RoadLayout.LanesHalfWidth - 0.4f;
+        for (int side = -1; side <= 1; side += 2)
+            b.AddPlane(new Vector2(LineWidth, l), Palette.LaneWhite, new Vector3(side * edge, 0.02f, l * 0.5f));
+        for (int lane = 1; lane < RoadLayout.LaneCount; lane++)
+        {
+            float x = -RoadLayout.LanesHalfWidth + lane * RoadLayout.LaneWidth;
+            for (float z = DashPeriod * 0.5f; z + DashLength <= l; z += DashPeriod)
+                b.AddPlane(new Vector2(LineWidth, DashLength), Palette.LaneWhite, new Vector3(x, 0.02f, z + DashLength * 0.5f));
+        }
+    }
+
+    static void Barrier(MeshBuilder b, int side, float l)
+    {
+        float x = side * RoadLayout.BarrierX;
+        // Two rails along the whole piece and a foot, carried by marker posts.
+        b.AddBox(new Vector3(0.35f, 0.9f, l), Palette.BarrierGrey, new Vector3(x, 1.9f, l * 0.5f));
+        b.AddBox(new Vector3(0.3f, 0.5f, l), Palette.BarrierGrey.Shade(0.85f), new Vector3(x, 0.9f, l * 0.5f));
+        for (float z = PostSpacing * 0.5f; z < l; z += PostSpacing)
+        {
+            var foot = new Vector3(x + side * 0.35f, 0f, z);
+            b.AddBox(new Vector3(0.45f, 1.8f, 0.45f), Palette.MarkerWhite, foot + new Vector3(0f, 0.9f, 0f));
+            b.AddBox(new Vector3(0.47f, 0.7f, 0.47f), Palette.MarkerRed, foot + new Vector3(0f, 2.15f, 0f));
+        }
+    }
+
+    static void Lamps(MeshBuilder b, float l, float first, float spacing)
+    {
+        for (float z = first; z < l; z += spacing)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float x = side * (RoadLayout.BarrierX + 1.5f);
+                b.AddCylinder(0.3f, 16f, 6, PoleGrey, position: new Vector3(x, 8f, z));
+                b.AddBox(new Vector3(5f, 0.3f, 0.4f), PoleGrey, new Vector3(x - side * 2.4f, 15.8f, z));
+                b.AddBox(new Vector3(1.8f, 0.35f, 0.9f), LampGlow, new Vector3(x - side * 4.6f, 15.6f, z));
+            }
+        }
+    }
+
+    // A sign bridge across the whole road, two green boards hanging over the lanes.
+    static void Gantry(MeshBuilder b, float z)
+    {
+        float x = RoadLayout.BarrierX + 1.8f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            b.AddBox(new Vector3(0.8f, 18f, 0.8f), PoleGrey, new Vector3(side * x, 9f, z));
+            b.AddBox(new Vector3(1.6f, 0.6f, 1.6f), Concrete, new Vector3(side * x, 0.3f, z));
+        }
+        b.AddBox(new Vector3(x * 2f + 0.8f, 0.8f, 0.8f), PoleGrey, new Vector3(0f, 17.6f, z));
+        b.AddBox(new Vector3(x * 2f, 0.5f, 0.5f), PoleGrey, new Vector3(0f, 16.2f, z));
+        for (int board = -1; board <= 1; board += 2)
+        {
+            float cx = board * 10f;
+            b.AddBox(new Vector3(16f, 5.5f, 0.3f), SignGreen, new Vector3(cx, 14f, z - 0.6f));
+            b.AddBox(new Vector3(16.4f, 0.25f, 0.32f), Palette.LaneWhite, new Vector3(cx, 16.6f, z - 0.62f));
+            // Stand-in lettering: pale bars read as place names and an arrow from the saddle.
+            b.AddBox(new Vector3(9f, 0.8f, 0.32f), Palette.LaneWhite, new Vector3(cx - 1.5f, 14.8f, z - 0.62f));
+            b.AddBox(new Vector3(6f, 0.8f, 0.32f), Palette.LaneWhite, new Vector3(cx - 3f, 13.2f, z - 0.62f));
+            b.AddBox(new Vector3(0.8f, 2.6f, 0.32f), Palette.LaneWhite, new Vector3(cx + 5.5f, 14f, z - 0.62f));
+        }
+    }
+
+    // A concrete road bridge crossing overhead, on pillars outside the barriers.
+    static void Overpass(MeshBuilder b, float z)
+    {
+        const float deckY = 18f;
+        const float width = 18f;
+        const float span = 130f;
+        b.AddBox(new Vector3(span, 2.2f, width), Concrete, new Vector3(0f, deckY, z));
+        b.AddBox(new Vector3(span, 0.6f, width - 2f), ConcreteShade, new Vector3(0f, deckY - 1.4f, z));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            b.AddBox(new Vector3(span, 1.4f, 0.5f), Palette.BarrierGrey, new Vector3(0f, deckY + 1.8f, z + side * (width * 0.5f - 0.25f)));
+            foreach (float px in new[] { RoadLayout.BarrierX + 4f, 52f })
+            {
+                b.AddBox(new Vector3(3f, deckY - 1.1f, width - 4f), ConcreteShade, new Vector3(side * px, (deckY - 1.1f) * 0.5f, z));
+            }
+        }
+    }
+}
