@@ -13,7 +13,8 @@ public sealed class MainThreadExecutor : IWorldSystem
 {
     readonly ConcurrentQueue<Action> queue = new();
 
-    int IWorldSystem.Order => -1000;
+    /// <summary>After the input poll (-1000) and the ad network (-1100), before the UI (100) and every behaviour.</summary>
+    int IWorldSystem.Order => -990;
 
     /// <summary>Actions waiting for the next frame.</summary>
     public int Pending => queue.Count;
