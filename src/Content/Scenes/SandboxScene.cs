@@ -73,6 +73,16 @@ public static class SandboxScene
             t.Color = Palette.UiAccent;
         });
 
+        var beacon = new GameObject("Beacon");
+        beacon.Transform.Position = new Vector3(0f, 2f, 16f);
+        beacon.AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Point;
+            l.Color = Palette.RivalOrange;
+            l.Intensity = 2f;
+            l.Range = 14f;
+        });
+
         var grading = new GameObject("Grading").AddComponent<ColorGrading>();
         grading.SetProfile(1.02f, 1f, 0.98f, 1.05f, 0f, 1f, 1.1f);
 

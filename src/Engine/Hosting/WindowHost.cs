@@ -99,7 +99,14 @@ public sealed class WindowHost
             if (Options.Fullscreen)
                 ToggleFullscreen();
             renderer = new SceneRenderer();
-            Opened?.Invoke(Options);
+            try
+            {
+                Opened?.Invoke(Options);
+            }
+            catch (Exception e)
+            {
+                Log.Exception("opening the window", e);
+            }
             RunLoop();
             if (Options.ScreenshotPath is not null && !SaveScreenshot(Options.ScreenshotPath))
                 exit = 1;
@@ -156,7 +163,14 @@ public sealed class WindowHost
             last = now;
 
             Options.Stats?.BeginFrame();
-            BeforeFrame?.Invoke(World.Current.Time.FrameCount + 1);
+            try
+            {
+                BeforeFrame?.Invoke(World.Current.Time.FrameCount + 1);
+            }
+            catch (Exception e)
+            {
+                Log.Exception("before the frame", e);
+            }
             Raylib.BeginDrawing();
             GameLoop.RunFrame(dt, DrawFrame);
             Raylib.EndDrawing();

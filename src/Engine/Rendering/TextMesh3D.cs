@@ -5,7 +5,8 @@ namespace Lanesplit.Engine.Rendering;
 /// <summary>
 /// A line (or lines) of text standing in the 3D scene at its object's position: the bike's speed
 /// label, floating scores. It faces the camera unless <see cref="FaceCamera"/> is off, when it lies
-/// in its object's x-y plane. Hidden behind nearer geometry; never hides anything itself.
+/// in its object's x-y plane and reads correctly looking along the object's forward axis. Centred
+/// on the object; hidden behind nearer geometry; never hides anything itself.
 /// </summary>
 public sealed class TextMesh3D : Component
 {
