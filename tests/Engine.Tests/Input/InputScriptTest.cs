@@ -9,6 +9,7 @@ public sealed class InputScriptTest : IDisposable
 {
     readonly HeadlessHost host = new();
     readonly ScriptedInputBackend backend = new();
+    readonly Func<string, bool>? userInterfaceClicks = InputScriptWidgets.ClickByName;
     InputProbe probe = null!;
 
     public InputScriptTest()
@@ -19,7 +20,7 @@ public sealed class InputScriptTest : IDisposable
 
     public void Dispose()
     {
-        InputScriptWidgets.ClickByName = null;
+        InputScriptWidgets.ClickByName = userInterfaceClicks;
         GameInput.Use(null);
         World.Reset();
     }
