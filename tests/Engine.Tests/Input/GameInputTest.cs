@@ -22,6 +22,7 @@ public sealed class GameInputTest : IDisposable
 
     public void Dispose()
     {
+        GameInput.TiltSource = TiltSource.Auto;
         GameInput.Use(null);
         World.Reset();
     }
