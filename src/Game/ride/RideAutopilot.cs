@@ -1,0 +1,378 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Physics;
+using Lanesplit.Engine.UI;
+
+namespace Lanesplit.Game.Ride;
+
+/// <summary>
+/// A bot rider. It works the controls a player has — the keys in keyboard mode, the device tilt,
+/// or the on-screen buttons, wheel and pedals — through the input devices, never the bike's fields.
+/// It keeps to a lane, looks ahead along every lane with rays, moves to the lane with the most
+/// free road (through lanes that are clear beside it), and slows for what it cannot pass. What it
+/// rides for comes from its <see cref="goal"/>.
+/// </summary>
+public sealed class RideAutopilot : Behaviour
+{
+    /// <summary>Lane centres, left to right.</summary>
+    public static readonly float[] LaneCentres = [-15f, -5f, 5f, 15f];
+
+    /// <summary>Set when the game runs with the autopilot; scenes with a bike then get one.</summary>
+    public static bool IsOn { get; private set; }
+
+    /// <summary>Makes the goal of each new pilot; later levels hand out their own.</summary>
+    public static Func<AutopilotGoal> GoalFactory { get; set; } = static () => new AutopilotGoal();
+
+    /// <summary>Turns the autopilot on for every ride from now on.</summary>
+    public static void Enable()
+    {
+        IsOn = true;
+        World.Current.GetSystem<AutopilotSystem>();
+    }
+
+    /// <summary>Turns it off again (tests).</summary>
+    public static void Disable() => IsOn = false;
+
+    public BikeController? bike;
+    public InputSystem? input;
+    public AutopilotGoal? goal;
+
+    /// <summary>How far ahead the pilot looks, in units.</summary>
+    public float lookAhead = 220f;
+
+    /// <summary>Fastest sideways speed it steers for (a barrier is hit hard above 30).</summary>
+    public float maxSideSpeed = 24f;
+
+    public int targetLane = 1;
+
+    /// <summary>Free road ahead in each lane as last seen.</summary>
+    public readonly float[] freeAhead = new float[4];
+
+    /// <summary>Whether something rides beside the bike in each lane.</summary>
+    public readonly bool[] besideBlocked = new bool[4];
+
+    /// <summary>The steering value the pilot asked for last.</summary>
+    public float wantedSteer;
+
+    ScriptedInputBackend? pad;
+    Rigidbody? body;
+    GameObject? pressed;
+    readonly HashSet<Key> held = new();
+    float laneHoldTime;
+    float wheelieWait;
+
+    protected override void Start()
+    {
+        goal ??= GoalFactory();
+        pad = GameInput.Backend as ScriptedInputBackend;
+        if (pad is null)
+        {
+            pad = new ScriptedInputBackend(GameInput.Backend);
+            GameInput.Use(pad);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (pad is null || Time.DeltaTime <= 0f)
+            return;
+        if (bike == null)
+        {
+            bike = FindObjectOfType<BikeController>();
+            body = bike != null ? bike.GetComponent<Rigidbody>() : null;
+            if (bike != null)
+                targetLane = NearestLane(bike.Transform.Position.X);
+        }
+        input ??= FindObjectOfType<InputSystem>();
+        if (bike == null || input == null || body == null)
+            return;
+        if (!bike.IsActiveAndEnabled)
+        {
+            // Down after a crash: let go of everything until the bike is back.
+            LetGo();
+            return;
+        }
+
+        goal!.OnFrame(this);
+        Look();
+        ChooseLane();
+        float steer = SteerToward(LaneCentres[targetLane] + goal.LaneOffset(this, targetLane));
+        var (throttle, brake) = Pedals();
+        wheelieWait -= Time.DeltaTime;
+        bool toggleWheelie = wheelieWait <= 0f && (goal.WantsWheelie(this) && wantedSteer == 0f) != bike.isWheelie && bike.currentSpeed > 50f;
+        if (toggleWheelie)
+            wheelieWait = 0.5f;
+        Work(steer, throttle, brake, toggleWheelie);
+    }
+
+    /// <summary>The bike the pilot rides, once found.</summary>
+    public BikeController? Bike => bike;
+
+    /// <summary>Index of the lane whose centre is nearest to <paramref name="x"/>.</summary>
+    public static int NearestLane(float x)
+    {
+        int best = 0;
+        for (int i = 1; i < LaneCentres.Length; i++)
+            if (MathF.Abs(LaneCentres[i] - x) < MathF.Abs(LaneCentres[best] - x))
+                best = i;
+        return best;
+    }
+
+    // ---- seeing --------------------------------------------------------------------------------
+
+    void Look()
+    {
+        var p = bike!.Transform.Position;
+        float bikeX = p.X;
+        for (int lane = 0; lane < LaneCentres.Length; lane++)
+        {
+            float c = LaneCentres[lane];
+            float free = lookAhead;
+            foreach (float dx in new[] { -3.2f, 0f, 3.2f })
+                free = MathF.Min(free, Ray(new Vector3(c + dx, 1.5f, p.Z + 3.8f), lookAhead) + 3.8f);
+            freeAhead[lane] = free;
+            // Beside the bike: only lanes the bike itself does not fill (a ray would see the bike).
+            besideBlocked[lane] = false;
+            if (MathF.Abs(c - bikeX) > 5.5f)
+            {
+                foreach (float dx in new[] { -3.2f, 3.2f })
+                    besideBlocked[lane] |= Ray(new Vector3(c + dx, 1.5f, p.Z - 14f), 24f) < 24f;
+            }
+        }
+    }
+
+    float Ray(Vector3 origin, float length)
+    {
+        if (!Physics3D.Raycast(origin, Vector3.UnitZ, out var hit, length))
+            return length;
+        var other = hit.Collider;
+        if (other == null || other.CompareTag(RideTags.Road) || (body != null && other.AttachedRigidbody == body))
+            return length;
+        return hit.Distance;
+    }
+
+    void ChooseLane()
+    {
+        float speed = bike!.currentSpeed;
+        int current = NearestLane(bike.Transform.Position.X);
+        laneHoldTime += Time.DeltaTime;
+        int best = targetLane;
+        float bestScore = Score(targetLane, current) + 25f;
+        for (int lane = 0; lane < LaneCentres.Length; lane++)
+        {
+            if (lane == targetLane || !Reachable(current, lane, speed))
+                continue;
+            float s = Score(lane, current);
+            if (s > bestScore)
+            {
+                best = lane;
+                bestScore = s;
+            }
+        }
+        // A new lane is kept a moment, so the pilot does not weave between two equal ones.
+        if (best != targetLane && (laneHoldTime > 0.6f || freeAhead[targetLane] < Caution(speed)))
+        {
+            targetLane = best;
+            laneHoldTime = 0f;
+        }
+    }
+
+    float Score(int lane, int current) =>
+        goal!.LaneScore(this, lane, freeAhead[lane]) - 12f * MathF.Abs(lane - current) - (besideBlocked[lane] ? 1000f : 0f);
+
+    bool Reachable(int from, int to, float speed)
+    {
+        int step = Math.Sign(to - from);
+        for (int lane = from + step; step != 0; lane += step)
+        {
+            if (besideBlocked[lane] || freeAhead[lane] < 12f + speed * 0.25f)
+                return false;
+            if (lane == to)
+                break;
+        }
+        return true;
+    }
+
+    static float Caution(float speed) => 25f + speed * 0.9f;
+
+    // ---- deciding ------------------------------------------------------------------------------
+
+    float SteerToward(float x)
+    {
+        var p = bike!.Transform.Position;
+        float sideSpeed = body!.Velocity.X;
+        float wantSide = Math.Clamp((x - p.X) * 2.2f, -maxSideSpeed, maxSideSpeed);
+        // Sideways speed settles at gain × steering; the gain follows from the bike's mass and drag.
+        float gain = BikeController.SteerForce * Time.FixedDeltaTime / MathF.Max(1f, body.Mass * MathF.Max(0.1f, body.Drag));
+        float steer = (wantSide + 0.8f * (wantSide - sideSpeed)) / gain;
+        wantedSteer = MathF.Abs(x - p.X) < 0.4f && MathF.Abs(sideSpeed) < 1.5f ? 0f : steer;
+        return wantedSteer;
+    }
+
+    (bool Throttle, bool Brake) Pedals()
+    {
+        float speed = bike!.currentSpeed;
+        float free = MathF.Min(freeAhead[targetLane], freeAhead[NearestLane(bike.Transform.Position.X)]);
+        float limit = goal!.MaxSpeed(this);
+        bool brake = free < Caution(speed) * 0.6f || speed > limit + 6f;
+        bool throttle = !brake && free > Caution(speed) && speed < limit;
+        return (throttle, brake);
+    }
+
+    // ---- working the controls ------------------------------------------------------------------
+
+    void Work(float steer, bool throttle, bool brake, bool toggleWheelie)
+    {
+        var bikeRider = bike!;
+        float dt = Time.DeltaTime;
+        if (input!.useKeyboard)
+        {
+            ReleasePointer();
+            float wantAxis = Math.Clamp(steer / MathF.Max(1e-4f, dt * bikeRider.steerSpeed * 2f), -1f, 1f);
+            float axis = GameInput.GetAxis("Horizontal");
+            Hold(Key.D, wantAxis > axis + 0.03f || wantAxis > 0.97f);
+            Hold(Key.A, wantAxis < axis - 0.03f || wantAxis < -0.97f);
+            Hold(Key.W, throttle && input.throttleMode == ThrottleMode.Manual);
+            Hold(Key.S, brake);
+            if (toggleWheelie)
+                Tap(Key.LeftShift);
+            pad!.SetTilt(Vector3.Zero);
+            return;
+        }
+        ReleaseKeys();
+
+        GameObject? target = null;
+        Vector2? at = null;
+        switch (input.steerMode)
+        {
+            case SteerMode.Accelerometer:
+            {
+                float tilt = steer / MathF.Max(1e-4f, dt * bikeRider.steerSpeed);
+                // Inside the dead zone the bike goes straight; small corrections are made just past it.
+                if (MathF.Abs(tilt) < 0.04f)
+                    tilt = 0f;
+                else if (MathF.Abs(tilt) <= InputSystem.TiltDeadZone)
+                    tilt = MathF.Sign(tilt) * (InputSystem.TiltDeadZone + 0.005f);
+                pad!.SetTilt(new Vector3(Math.Clamp(tilt, -1f, 1f), 0f, 0f));
+                target = Pedal(input.throttleSide, throttle, brake);
+                break;
+            }
+            case SteerMode.Buttons:
+                pad!.SetTilt(Vector3.Zero);
+                if (brake)
+                    target = Widget(input.throttleRight, "Brake");
+                else if (MathF.Abs(steer) > 0.012f)
+                    target = Widget(input.steerButtons, steer > 0f ? "SteerRight" : "SteerLeft");
+                else
+                    target = Pedal(input.throttleRight, throttle, false);
+                break;
+            default:
+            {
+                pad!.SetTilt(Vector3.Zero);
+                var wheel = Widget(input.steeringWheel, "Wheel");
+                var control = wheel != null ? wheel.GetComponent<SteeringWheelControl>() : null;
+                if (brake)
+                {
+                    target = Widget(input.throttleRight, "Brake");
+                }
+                else if (MathF.Abs(steer) > 0.004f && control != null)
+                {
+                    target = wheel;
+                    float turn = Math.Clamp(steer / control.maxSteer, -1f, 1f) * control.maxAngle * Mathf.Deg2Rad;
+                    var rect = UiObjects.RectOf(wheel!).GetScreenRect();
+                    float r = rect.Width * 0.4f;
+                    at = rect.Center + new Vector2(MathF.Sin(turn), -MathF.Cos(turn)) * r;
+                }
+                else
+                {
+                    target = Pedal(input.throttleRight, throttle, false);
+                }
+                break;
+            }
+        }
+        Point(target, at);
+        // The wheelie button is a click; it waits for a frame when the pointer is free.
+        if (toggleWheelie && target == null && pressed == null && Widget(input.controlsParent, "Wheelie") is { } button)
+            UiEventSystem.Click(button);
+    }
+
+    /// <summary>The pedal to hold: the brake, the throttle in the manual mode, or none.</summary>
+    GameObject? Pedal(GameObject? group, bool throttle, bool brake)
+    {
+        if (brake)
+            return Widget(group, "Brake");
+        if (throttle && input!.throttleMode == ThrottleMode.Manual)
+            return Widget(group, "Throttle");
+        return null;
+    }
+
+    static GameObject? Widget(GameObject? group, string name)
+    {
+        if (group == null || !group.ActiveInHierarchy)
+            return null;
+        var t = group.Transform.Find(name);
+        return t != null && t.GameObject.ActiveInHierarchy ? t.GameObject : null;
+    }
+
+    /// <summary>Holds the one pointer on <paramref name="target"/> (at its centre unless <paramref name="screenAt"/>), or lifts it.</summary>
+    void Point(GameObject? target, Vector2? screenAt)
+    {
+        if (target != pressed && pressed != null)
+            ReleasePointer();
+        if (target == null)
+            return;
+        var screen = screenAt ?? UiObjects.RectOf(target).GetScreenRect().Center;
+        var size = GameInput.ScreenSize;
+        var reference = size.X > 0f && size.Y > 0f
+            ? new Vector2(screen.X * ScriptedInputBackend.ReferenceResolution.X / size.X, screen.Y * ScriptedInputBackend.ReferenceResolution.Y / size.Y)
+            : screen;
+        if (pressed == null)
+        {
+            pad!.PointerDown(reference);
+            pressed = target;
+        }
+        else
+        {
+            pad!.PointerMove(reference);
+        }
+    }
+
+    void ReleasePointer()
+    {
+        if (pressed == null)
+            return;
+        pad!.PointerUp();
+        pressed = null;
+    }
+
+    void Hold(Key key, bool down)
+    {
+        if (down && held.Add(key))
+            pad!.KeyDown(key);
+        else if (!down && held.Remove(key))
+            pad!.KeyUp(key);
+    }
+
+    void Tap(Key key)
+    {
+        pad!.KeyDown(key);
+        pad.KeyUp(key);
+    }
+
+    void ReleaseKeys()
+    {
+        foreach (var key in held)
+            pad!.KeyUp(key);
+        held.Clear();
+    }
+
+    void LetGo()
+    {
+        ReleaseKeys();
+        ReleasePointer();
+        pad?.SetTilt(Vector3.Zero);
+    }
+
+    protected override void OnDisable() => LetGo();
+}

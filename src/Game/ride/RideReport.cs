@@ -1,0 +1,21 @@
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Hosting;
+
+namespace Lanesplit.Game.Ride;
+
+/// <summary>What a run report says about the player's bike: its speed, distance ridden and the highest gear reached.</summary>
+public static class RideReport
+{
+    /// <summary>Makes run reports ask the ride for the player's figures.</summary>
+    public static void Install() => RunReportSources.Player = Snapshot;
+
+    /// <summary>The player's bike now, or null when the scene has none.</summary>
+    public static PlayerReport? Snapshot()
+    {
+        var bike = EngineObject.FindObjectOfType<BikeController>(includeInactive: true);
+        if (bike == null)
+            return null;
+        var audio = bike.GetComponent<VehicleAudio>();
+        return new PlayerReport(bike.currentSpeed, bike.distanceTravelled, audio != null ? audio.HighestGear : 0);
+    }
+}
