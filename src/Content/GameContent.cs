@@ -16,6 +16,7 @@ public static class GameContent
             return;
         registered = true;
         Scenes.SandboxScene.Register();
+        Scenes.RideScene.Register();
         Scenes.AdsGalleryScene.Register();
         Hud.HudPreviewScene.Register();
     }
@@ -43,5 +44,6 @@ public static class GameContent
     /// <summary>Lets the bot ride the player's bike in every level scene.</summary>
     public static void EnableAutopilot()
     {
+        Game.Ride.RideAutopilot.Enable();
     }
 }
