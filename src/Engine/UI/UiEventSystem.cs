@@ -47,6 +47,8 @@ public sealed class UiEventSystem : IWorldSystem
     static UiEventSystem()
     {
         InputScriptWidgets.ClickByName = Click;
+        // The window host draws the canvases through this layer; headless it is never drawn.
+        Rendering.UiDrawing.UiRenderer.Install();
     }
 
     /// <summary>The event system of the running world.</summary>
