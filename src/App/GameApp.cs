@@ -1,6 +1,8 @@
 using Lanesplit.Content;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Hosting;
+using Lanesplit.Engine.Input;
 using EnginePrefs = Lanesplit.Engine.Prefs.Prefs;
 
 namespace Lanesplit.App;
@@ -58,10 +60,18 @@ public static class GameApp
             return 2;
         }
 
-        if (options.InputScript is not null && !GameContent.LoadInputScript(options.InputScript, out string? scriptError))
+        InputScript? script = null;
+        if (options.InputScript is not null)
         {
-            Console.Error.WriteLine($"Lanesplit: {scriptError}");
-            return 2;
+            try
+            {
+                script = InputScript.Load(options.InputScript);
+            }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine($"Lanesplit: {e.Message}");
+                return 2;
+            }
         }
         if (options.Autopilot)
             GameContent.EnableAutopilot();
@@ -70,7 +80,7 @@ public static class GameApp
         int exit;
         try
         {
-            exit = options.Headless ? RunHeadless(options, scene, stats) : RunWindow(options, scene, stats);
+            exit = options.Headless ? RunHeadless(options, scene, stats, script) : RunWindow(options, scene, stats, script);
         }
         finally
         {
@@ -82,9 +92,10 @@ public static class GameApp
         return exit;
     }
 
-    static int RunHeadless(AppOptions options, string scene, FrameStats stats)
+    static int RunHeadless(AppOptions options, string scene, FrameStats stats, InputScript? script)
     {
         var host = new HeadlessHost();
+        InputHosting.AttachHeadless(host, script);
         SceneManager.LoadSceneImmediate(scene);
         var stop = new StopCondition(options, options.Frames is null && options.Seconds is null ? DefaultHeadlessSeconds : null);
         while (!stop.ShouldStop())
@@ -96,7 +107,7 @@ public static class GameApp
         return 0;
     }
 
-    static int RunWindow(AppOptions options, string scene, FrameStats stats)
+    static int RunWindow(AppOptions options, string scene, FrameStats stats, InputScript? script)
     {
         if (!WindowHostDisplay.IsAvailable(out string reason))
         {
@@ -104,6 +115,9 @@ public static class GameApp
             return 1;
         }
         Application.AllowOpeningUrls = true;
+        InputHosting.AttachWindow(script);
+        if (!options.Mute)
+            AudioOutput.AttachToWindow();
         SceneManager.LoadSceneImmediate(scene);
         var stop = new StopCondition(options, null);
         var host = new WindowHost(new WindowHostOptions

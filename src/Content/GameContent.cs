@@ -34,13 +34,6 @@ public static class GameContent
         return scene;
     }
 
-    /// <summary>Loads timed input events for the run; false with a message when the file is unusable.</summary>
-    public static bool LoadInputScript(string path, out string? error)
-    {
-        error = File.Exists(path) ? null : $"input script {path} not found";
-        return error is null;
-    }
-
     /// <summary>Lets the bot ride the player's bike in every level scene.</summary>
     public static void EnableAutopilot()
     {

@@ -29,6 +29,7 @@ public class CommandLineTest : IDisposable
     [InlineData("--headless", "--scene", "NoSuchScene", "--frames", "1")]
     [InlineData("--headless", "--level", "999", "--frames", "1")]
     [InlineData("--scene", "Sandbox", "--level", "1")]
+    [InlineData("--headless", "--scene", "Sandbox", "--input-script", "/no/such/script.txt", "--frames", "1")]
     public void Bad_options_exit_with_code_2(params string[] args)
     {
         Assert.Equal(2, GameApp.Run(args));
