@@ -37,6 +37,8 @@ internal sealed class AdViews
     FullScreenOverlay? builtFor;
     GameObject? overlayRoot;
     Text? rewardText;
+    Image? rewardBar;
+    GameObject? rewardProgress;
     GameObject? cta;
 
     public AdViews(AdNetwork network) => this.network = network;
@@ -187,25 +189,33 @@ internal sealed class AdViews
         return badge.GameObject;
     }
 
-    /// <summary>A small picture of the highway: sky, verges, asphalt with dashed lanes, a coin for a sun.</summary>
+    /// <summary>A small picture of the highway seen from above: sky, verge, asphalt with edge lines and dashed lanes, a coin for a sun.</summary>
     static void RoadArt(Transform parent, Vector2 size)
     {
+        const float RoadTop = 0.4f;
         Band(parent, "Sky", size, 0.55f, 1f, Palette.SkyForest);
-        Band(parent, "Verge", size, 0.38f, 0.55f, Palette.GrassGreen);
-        Band(parent, "Asphalt", size, 0f, 0.38f, Palette.Asphalt);
-        for (int lane = 1; lane < 4; lane++)
-        {
-            for (int dash = 0; dash < 5; dash++)
-            {
-                var d = UiFactory.Image(parent, "Dash", new Vector2(size.X * 0.06f, 4f), Palette.LaneWhite);
-                d.RaycastTarget = false;
-                d.RectTransform.Pin(UiAnchor.BottomLeft, new Vector2(size.X * (0.03f + 0.2f * dash + 0.04f * lane), size.Y * 0.095f * lane), new Vector2(size.X * 0.06f, 4f));
-            }
-        }
+        Band(parent, "Verge", size, RoadTop, 0.55f, Palette.GrassGreen);
+        Band(parent, "Asphalt", size, 0f, RoadTop, Palette.Asphalt);
+        float road = size.Y * RoadTop;
+        float line = MathF.Max(3f, road * 0.035f);
+        foreach (float y in new[] { 0.12f, 0.88f })
+            Stripe(parent, "EdgeLine", new Vector2(0f, road * y - line * 0.5f), new Vector2(size.X, line));
+        const int Dashes = 6;
+        float pitch = size.X / Dashes;
+        foreach (float y in new[] { 0.37f, 0.63f })
+            for (int i = 0; i < Dashes; i++)
+                Stripe(parent, "Dash", new Vector2(pitch * (i + 0.25f), road * y - line * 0.5f), new Vector2(pitch * 0.5f, line));
         float sun = size.Y * 0.3f;
         var coin = UiFactory.Image(parent, "Sun", new Vector2(sun, sun), ColorRgba.FromHex("#FFC93C"), UiSprites.Coin);
         coin.RaycastTarget = false;
         coin.RectTransform.Pin(UiAnchor.TopRight, new Vector2(-size.X * 0.08f, -size.Y * 0.06f), new Vector2(sun, sun));
+    }
+
+    static void Stripe(Transform parent, string name, Vector2 bottomLeft, Vector2 size)
+    {
+        var stripe = UiFactory.Image(parent, name, size, Palette.LaneWhite);
+        stripe.RaycastTarget = false;
+        stripe.RectTransform.Pin(UiAnchor.BottomLeft, bottomLeft, size);
     }
 
     static void Band(Transform parent, string name, Vector2 size, float from, float to, ColorRgba color)
@@ -230,6 +240,8 @@ internal sealed class AdViews
                 EngineObject.Destroy(overlayRoot);
             overlayRoot = null;
             rewardText = null;
+            rewardBar = null;
+            rewardProgress = null;
             cta = null;
             builtFor = overlay;
             if (overlay is not null)
@@ -237,9 +249,17 @@ internal sealed class AdViews
         }
         if (overlay is null)
             return;
+        bool ready = !overlay.GrantsReward || overlay.RewardEarned;
         if (rewardText is not null)
+        {
             rewardText.Value = overlay.RewardEarned ? "Reward earned!" : $"Reward in {overlay.RewardCountdown} s";
-        cta?.SetActive(!overlay.GrantsReward || overlay.RewardEarned);
+            rewardText.RectTransform.AnchoredPosition = new Vector2(0f, ready ? 140f : 80f);
+        }
+        if (rewardBar is not null)
+            rewardBar.FillAmount = overlay.RewardSeconds > 0f ? (float)Math.Min(1.0, overlay.SecondsShown / overlay.RewardSeconds) : 1f;
+        rewardProgress?.SetActive(!ready);
+        if (cta is not null && cta.ActiveSelf != ready)
+            cta.SetActive(ready);
     }
 
     GameObject BuildOverlay(Transform root, FullScreenOverlay overlay)
@@ -267,8 +287,8 @@ internal sealed class AdViews
             headline.Bold = true;
             headline.Wrap = false;
             headline.BestFit = true;
-            var tagline = UiFactory.Label(card.Transform, "Tagline", c.Tagline, new Vector2(cardSize.X - 120f, 110f), 40);
-            tagline.RectTransform.Pin(UiAnchor.Top, new Vector2(0f, -452f), new Vector2(cardSize.X - 120f, 110f));
+            var tagline = UiFactory.Label(card.Transform, "Tagline", c.Tagline, new Vector2(cardSize.X - 120f, 90f), 40);
+            tagline.RectTransform.Pin(UiAnchor.Top, new Vector2(0f, -446f), new Vector2(cardSize.X - 120f, 90f));
             tagline.Color = SoftText;
 
             string ctaLabel = overlay.GrantsReward ? "COLLECT" : clickThrough ? "BACK TO THE GAME" : c.Cta;
@@ -281,9 +301,16 @@ internal sealed class AdViews
 
             if (overlay.GrantsReward)
             {
-                rewardText = UiFactory.Label(t, "AdRewardText", "", new Vector2(520f, 80f), 40, TextAnchor.MiddleLeft);
-                rewardText.RectTransform.Pin(UiAnchor.TopLeft, new Vector2(40f, -30f), new Vector2(520f, 80f));
+                // The countdown sits where the collect button will appear once the reward is earned.
+                rewardText = UiFactory.Label(card.Transform, "AdRewardText", "", new Vector2(600f, 60f), 40);
+                rewardText.RectTransform.Pin(UiAnchor.Bottom, new Vector2(0f, 80f), new Vector2(600f, 60f));
                 rewardText.Bold = true;
+                var track = UiFactory.Image(card.Transform, "AdRewardTrack", new Vector2(600f, 16f), ColorRgba.FromHex("#FFFFFF33"), UiSprites.PanelSmall);
+                track.RectTransform.Pin(UiAnchor.Bottom, new Vector2(0f, 50f), new Vector2(600f, 16f));
+                rewardBar = UiFactory.Image(track.Transform, "AdRewardBar", new Vector2(600f, 16f), Palette.UiAccent, UiSprites.PanelSmall);
+                rewardBar.RectTransform.Stretch();
+                rewardBar.FillAmount = 0f;
+                rewardProgress = track.GameObject;
             }
         }
 
