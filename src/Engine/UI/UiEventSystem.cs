@@ -18,12 +18,10 @@ public sealed class UiEventSystem : IWorldSystem
     /// <summary>Pixels a pointer moves before a press becomes a drag (scroll views; sliders drag at once).</summary>
     public const float DragThreshold = 10f;
 
-    const float RepeatDelay = 0.5f;
-    const float RepeatInterval = 0.05f;
-
     readonly List<Canvas> canvases = new();
     readonly List<Selectable> selectables = new();
     readonly UiGraph graph = new();
+    readonly TextFieldEditor editor = new();
     readonly List<GameObject> hoverChain = new(16);
     readonly List<GameObject> nextHoverChain = new(16);
     readonly List<GameObject> pendingClicks = new();
@@ -40,9 +38,6 @@ public sealed class UiEventSystem : IWorldSystem
     bool dragging;
     bool eligibleForClick;
     bool overWidget;
-    InputField? focused;
-    float backspaceHeld;
-    float backspaceRepeat;
 
     static UiEventSystem()
     {
@@ -58,7 +53,7 @@ public sealed class UiEventSystem : IWorldSystem
     public int Order => 100;
 
     /// <summary>The text field that has the keyboard, if any.</summary>
-    public InputField? FocusedField => focused;
+    public InputField? FocusedField => editor.Focused;
 
     /// <summary>The root canvases and canvases in use, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -103,20 +98,7 @@ public sealed class UiEventSystem : IWorldSystem
     }
 
     /// <summary>Gives the keyboard to a text field (or takes it away with null), ending the current edit.</summary>
-    public void Focus(InputField? field)
-    {
-        if (ReferenceEquals(field, focused))
-            return;
-        var old = focused;
-        focused = null;
-        old?.EndEdit();
-        if (field is not null && field.IsInteractable())
-        {
-            focused = field;
-            backspaceHeld = 0f;
-            field.BeginEdit();
-        }
-    }
+    public void Focus(InputField? field) => editor.Focus(field);
 
     internal void AddCanvas(Canvas c)
     {
@@ -154,8 +136,7 @@ public sealed class UiEventSystem : IWorldSystem
         hoverChain.Clear();
         pressObject = clickObject = dragObject = null;
         dragging = false;
-        if (focused is not null && focused.IsDestroyed)
-            focused = null;
+        editor.Forget();
     }
 
     public void Shutdown()
@@ -235,7 +216,7 @@ public sealed class UiEventSystem : IWorldSystem
         clickObject = FindHandler<IPointerClickHandler>(hit);
         pressObject = FindHandler<IPointerDownHandler>(hit) ?? clickObject;
         dragObject = FindHandler<IDragHandler>(hit);
-        if (focused is not null && !ReferenceEquals(clickObject, focused.GameObject))
+        if (editor.Focused is { } field && !ReferenceEquals(clickObject, field.GameObject))
             Focus(null);
         if (pressObject is not null)
             Send<IPointerDownHandler>(pressObject, pointer, static (h, e) => h.OnPointerDown(e));
@@ -338,7 +319,7 @@ public sealed class UiEventSystem : IWorldSystem
         scripted.Position = scripted.PressPosition = at;
         scripted.Delta = Vector2.Zero;
         scripted.IsPressed = true;
-        if (focused is not null && !ReferenceEquals(target, focused.GameObject))
+        if (editor.Focused is { } field && !ReferenceEquals(target, field.GameObject))
             Focus(null);
         Send<IPointerDownHandler>(target, scripted, static (h, e) => h.OnPointerDown(e));
         scripted.IsPressed = false;
@@ -350,9 +331,9 @@ public sealed class UiEventSystem : IWorldSystem
 
     void ProcessKeys()
     {
-        if (focused is not null)
+        if (editor.Focused is not null)
         {
-            EditFocused();
+            editor.Edit();
             return;
         }
         if (OpenDropdown() is { } open)
@@ -376,49 +357,6 @@ public sealed class UiEventSystem : IWorldSystem
                 PerformClick(back.GameObject);
             else
                 dialog.OnCancel.Invoke();
-        }
-    }
-
-    void EditFocused()
-    {
-        var field = focused!;
-        if (!field.IsInteractable())
-        {
-            Focus(null);
-            return;
-        }
-        field.Type(GameInput.InputString);
-        if (GameInput.GetKey(Key.Backspace))
-        {
-            float dt = World.Current.Time.UnscaledDeltaTime;
-            bool fresh = GameInput.GetKeyDown(Key.Backspace);
-            backspaceHeld = fresh ? 0f : backspaceHeld + dt;
-            if (fresh)
-            {
-                field.Backspace();
-                backspaceRepeat = 0f;
-            }
-            else if (backspaceHeld >= RepeatDelay)
-            {
-                backspaceRepeat += dt;
-                while (backspaceRepeat >= RepeatInterval)
-                {
-                    backspaceRepeat -= RepeatInterval;
-                    field.Backspace();
-                }
-            }
-        }
-        if (GameInput.GetKeyDown(Key.Enter))
-        {
-            focused = null;
-            field.EndEdit();
-            field.OnSubmit.Invoke(field.Text);
-        }
-        else if (GameInput.GetKeyDown(Key.Escape))
-        {
-            field.Revert();
-            focused = null;
-            field.EndEdit();
         }
     }
 
