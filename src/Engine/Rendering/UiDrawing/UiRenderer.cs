@@ -90,7 +90,7 @@ public sealed class UiRenderer : IWindowLayer
                     break;
                 case Text label:
                     var field = editing is not null && ReferenceEquals(editing.TextComponent, label) ? editing : null;
-                    text.Draw(label, local, color, item.Alpha, MathF.Abs(frame.ScaleY), field);
+                    text.Draw(label, local, color, item.Alpha, FontScale(rect, MathF.Abs(frame.ScaleY)), field);
                     break;
             }
         }
@@ -138,6 +138,24 @@ public sealed class UiRenderer : IWindowLayer
             return;
         }
         DrawCropped(sprite, local, part, color);
+    }
+
+    /// <summary>
+    /// Window pixels per font unit to load the font at: the canvas scale times the object's own
+    /// scale in quarter-octave steps, so a pulsing or popping label reuses a few font sizes
+    /// instead of loading one per frame.
+    /// </summary>
+    static float FontScale(RectTransform rect, float drawnScale)
+    {
+        float canvasScale = 1f;
+        for (var t = rect.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { } c)
+                canvasScale = c.ScaleFactor;
+        float own = drawnScale / canvasScale;
+        if (own <= 0f || !float.IsFinite(own))
+            return canvasScale;
+        float steps = MathF.Round(MathF.Log2(own) * 4f) / 4f;
+        return canvasScale * MathF.Pow(2f, steps);
     }
 
     static Rect FillPart(Rect local, float fill, bool horizontal, bool fromEnd)
