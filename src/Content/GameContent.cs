@@ -19,6 +19,7 @@ public static class GameContent
         Scenes.RideScene.Register();
         Scenes.AdsGalleryScene.Register();
         Hud.HudPreviewScene.Register();
+        Scenes.GarageScene.Register();
     }
 
     /// <summary>
