@@ -4,15 +4,31 @@ using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Content.Hud;
 
-/// <summary>Ends the preview level two seconds in, the way a crash or a finished ride would.</summary>
+/// <summary>
+/// Drives a preview level: puts the clock and a goal counter up as a ticking level would, and
+/// ends the level once the countdown has gone, the way a crash or a finished ride would.
+/// </summary>
 public sealed class HudPreviewEnding : Behaviour
 {
     public GameManager2? manager;
     public BikeController? bike;
+    public bool endLevel = true;
     public bool complete;
-    public float after = 2f;
+    public float after = 5.5f;
 
-    protected override void Start() => Invoke(nameof(End), after);
+    protected override void Start()
+    {
+        if (manager == null)
+            return;
+        manager.timeTrialMenu?.SetActive(true);
+        if (manager.timeCountText != null)
+            manager.timeCountText.Value = RaceTexts.Clock(120);
+        manager.nearmissedBG?.SetActive(true);
+        if (manager.nearMisstext != null)
+            manager.nearMisstext.Value = "2 Red Car Crossed";
+        if (endLevel)
+            Invoke(nameof(End), after);
+    }
 
     void End()
     {

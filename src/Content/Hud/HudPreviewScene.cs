@@ -8,23 +8,26 @@ using Lanesplit.Game.Ride;
 namespace Lanesplit.Content.Hud;
 
 /// <summary>
-/// Two small scenes for looking at the end panels without riding a level to its end: a parked
-/// bike on a stretch of road under the ride HUD, and a level that ends by itself after two
-/// seconds — "HudPreviewFail" with a crash, "HudPreviewWin" with a completion after 2.4 km and
-/// three near misses.
+/// Small scenes for looking at the ride HUD and its end panels without riding a level to its
+/// end: a parked bike on a stretch of road under the HUD, with the clock and a counter up, and a
+/// level that ends by itself 5.5 s in (once the countdown has gone): "HudPreviewFail" with a
+/// crash, "HudPreviewWin" with a completion after 2.4 km and three near misses.
+/// "HudPreviewRide" never ends.
 /// </summary>
 public static class HudPreviewScene
 {
     public const string FailName = "HudPreviewFail";
     public const string WinName = "HudPreviewWin";
+    public const string RideName = "HudPreviewRide";
 
     public static void Register()
     {
-        SceneManager.Register(FailName, () => Build(complete: false));
-        SceneManager.Register(WinName, () => Build(complete: true));
+        SceneManager.Register(FailName, () => Build(end: true, complete: false));
+        SceneManager.Register(WinName, () => Build(end: true, complete: true));
+        SceneManager.Register(RideName, () => Build(end: false, complete: false));
     }
 
-    static void Build(bool complete)
+    static void Build(bool end, bool complete)
     {
         var environment = new GameObject("Environment").AddComponent<RenderSettings>();
         environment.FogStart = 140f;
@@ -50,6 +53,7 @@ public static class HudPreviewScene
         {
             e.manager = manager;
             e.bike = bike;
+            e.endLevel = end;
             e.complete = complete;
         });
     }

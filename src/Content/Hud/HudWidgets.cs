@@ -20,6 +20,12 @@ public static class HudWidgets
     /// <summary>Secondary buttons: a lighter slate than the panels.</summary>
     public static readonly ColorRgba SecondaryButton = ColorRgba.FromHex("#3A4252F0");
 
+    /// <summary>End panels sit over the ride: nearly opaque, so nothing behind them competes with the numbers.</summary>
+    public static readonly ColorRgba EndPanel = ColorRgba.FromHex("#12161EF2");
+
+    /// <summary>Tint of the coin icons.</summary>
+    public static readonly ColorRgba CoinGold = ColorRgba.FromHex("#FFC93C");
+
     /// <summary>Muted text for captions next to numbers.</summary>
     public static readonly ColorRgba Caption = ColorRgba.FromHex("#C9CED8");
 
@@ -99,7 +105,7 @@ public static class HudWidgets
         float right = 0f;
         if (coin)
         {
-            Icon("Coin", row.Transform, UiAnchor.Right, Vector2.Zero, fontSize * 1.1f, UiSprites.Coin, ColorRgba.White);
+            Icon("Coin", row.Transform, UiAnchor.Right, Vector2.Zero, fontSize * 1.1f, UiSprites.Coin, CoinGold);
             right = fontSize * 1.3f;
         }
         var value = Label("Value", row.Transform, UiAnchor.Right, new Vector2(-right, 0f), new Vector2(width * 0.4f, fontSize * 1.4f),

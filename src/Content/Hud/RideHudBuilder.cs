@@ -51,7 +51,7 @@ public static class RideHudBuilder
 
         // Score and pause, top right.
         var scorePanel = HudWidgets.Panel("ScorePanel", t, UiAnchor.TopRight, new Vector2(-150f, -28f), new Vector2(330f, 88f));
-        HudWidgets.Icon("Coin", scorePanel.Transform, UiAnchor.Left, new Vector2(22f, 0f), 58f, UiSprites.Coin, ColorRgba.White);
+        HudWidgets.Icon("Coin", scorePanel.Transform, UiAnchor.Left, new Vector2(22f, 0f), 58f, UiSprites.Coin, HudWidgets.CoinGold);
         var score = HudWidgets.Label("Score", scorePanel.Transform, UiAnchor.Right, new Vector2(-24f, 0f), new Vector2(240f, 80f),
             "0", 46, bold: true, alignment: TextAnchor.MiddleRight);
         var pause = HudWidgets.Button("Pause", t, UiAnchor.TopRight, new Vector2(-28f, -28f), new Vector2(100f, 88f), "II", primary: false, fontSize: 44);
@@ -114,12 +114,13 @@ public static class RideHudBuilder
         dim.Color = ColorRgba.FromHex("#00000073");
 
         var box = HudWidgets.Panel("Box", root.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(920f, 620f), UiSprites.PanelRound);
+        box.Color = HudWidgets.EndPanel;
         var b = box.Transform;
         HudWidgets.Label("Title", b, UiAnchor.Top, new Vector2(0f, -46f), new Vector2(860f, 104f), FailTitle, 78, bold: true).Color = HudWidgets.FailRed;
         var reason = HudWidgets.Label("Reason", b, UiAnchor.Top, new Vector2(0f, -164f), new Vector2(860f, 84f), "", 54, bold: true);
         HudWidgets.Label("RewardCaption", b, UiAnchor.Center, new Vector2(0f, 10f), new Vector2(600f, 54f), "REWARD", 36).Color = HudWidgets.Caption;
-        HudWidgets.Icon("Coin", b, UiAnchor.Center, new Vector2(-130f, -72f), 84f, UiSprites.Coin, ColorRgba.White);
-        var reward = HudWidgets.Label("Reward", b, UiAnchor.Center, new Vector2(50f, -72f), new Vector2(320f, 110f), "0", 86, bold: true,
+        HudWidgets.Icon("Coin", b, UiAnchor.Center, new Vector2(-150f, -72f), 84f, UiSprites.Coin, HudWidgets.CoinGold);
+        var reward = HudWidgets.Label("Reward", b, UiAnchor.Center, new Vector2(80f, -72f), new Vector2(320f, 110f), "0", 86, bold: true,
             alignment: TextAnchor.MiddleLeft);
         reward.Color = Palette.UiAccent;
         var retry = HudWidgets.Button("Retry", b, UiAnchor.Bottom, new Vector2(-175f, 56f), new Vector2(310f, 112f), "RETRY", primary: true);
@@ -142,6 +143,7 @@ public static class RideHudBuilder
         var dim = HudWidgets.Rect("Dim", r, UiAnchor.Center, Vector2.Zero, new Vector2(4200f, 3000f));
         dim.GameObject.AddComponent<Image>().Color = ColorRgba.FromHex("#00000073");
         var back = HudWidgets.Panel("Box", r, UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 780f), UiSprites.PanelRound);
+        back.Color = HudWidgets.EndPanel;
         back.RaycastTarget = true;
 
         var title = HudWidgets.Label("Title", r, UiAnchor.Top, new Vector2(0f, -42f), new Vector2(760f, 104f), WinTitle, 76, bold: true);
