@@ -39,6 +39,7 @@ public sealed class PhysicsWorld : IWorldSystem
     readonly DynamicTree.RayCastFilterPost rayPost;
     Jitter2.World? jitter;
     Vector3 gravity = DefaultGravity;
+    (int, int) solverIterations = (6, 4);
     int nextColliderId;
     bool structureDirty;
     bool shutDown;
@@ -67,6 +68,23 @@ public sealed class PhysicsWorld : IWorldSystem
                 return;
             }
             gravity = value;
+        }
+    }
+
+    /// <summary>Contact solver passes per tick and velocity relaxation passes after them.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => solverIterations;
+        set
+        {
+            if (value.Solver < 1 || value.Relaxation < 0)
+            {
+                Log.Error($"physics: ignored solver iterations {value}");
+                return;
+            }
+            solverIterations = value;
+            if (jitter is not null)
+                jitter.SolverIterations = value;
         }
     }
 
@@ -143,9 +161,20 @@ public sealed class PhysicsWorld : IWorldSystem
         SyncPoses();
         if (wheels.Count > 0)
             DriveWheels(dt);
+        bool anyTurning = false;
         for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].body is not null)
-                bodies[i].PrepareStep(dt, gravity);
+        {
+            var rb = bodies[i];
+            if (rb.body is null)
+                continue;
+            rb.PrepareStep(dt, gravity);
+            anyTurning |= !rb.IsKinematic && (rb.Constraints & RigidbodyConstraints.FreezeRotation) != RigidbodyConstraints.FreezeRotation;
+        }
+        // Extra contact points keep a box that can tip from sinking into what it rests on; they
+        // cost more than half the step on a road full of cars, and cars that cannot turn do not
+        // need them.
+        if (world.EnableAuxiliaryContactPoints != anyTurning)
+            world.EnableAuxiliaryContactPoints = anyTurning;
 
         contacts.BeginStep(TickCount);
         long beforeStep = Stopwatch.GetTimestamp();
@@ -409,6 +438,7 @@ public sealed class PhysicsWorld : IWorldSystem
             // acts one step late and skips the first step after a body is created or released.
             Gravity = JVector.Zero,
             BroadPhaseFilter = new ContactFilter(),
+            SolverIterations = solverIterations,
         };
         return jitter;
     }
@@ -469,6 +499,9 @@ public sealed class PhysicsWorld : IWorldSystem
             var box = new ColliderBoxShape(c, size.ToJ());
             staticBody.AddShape(box, MassInertiaUpdateMode.Preserve);
             staticBody.MotionType = MotionType.Static;
+            // Jitter takes the larger friction of a pair: static colliders have none of their own,
+            // so a body slides along walls and roads with its own Friction.
+            staticBody.Friction = 0f;
             staticBody.Orientation = rotation.ToJ();
             staticBody.Position = offset.ToJ();
             staticBody.Tag = c;

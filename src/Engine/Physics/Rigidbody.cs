@@ -96,7 +96,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Sliding friction against other bodies (0 slides freely).</summary>
+    /// <summary>Sliding friction: against static colliders this is the friction; between two bodies the larger counts. 0 slides freely.</summary>
     public float Friction
     {
         get => friction;

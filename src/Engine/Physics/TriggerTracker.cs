@@ -52,6 +52,7 @@ internal sealed class TriggerTracker
                 continue;
             var shapeT = trigger.shape!;
             var box = shapeT.WorldBoundingBox;
+            bool alignedT = AlignedBox.TryGet(trigger, out var minT, out var maxT);
             candidates.Clear();
             tree.Query(candidates, in box);
             for (int j = 0; j < candidates.Count; j++)
@@ -64,12 +65,14 @@ internal sealed class TriggerTracker
                 // Shapes of one body never meet, and two static volumes never move into each other.
                 if (ReferenceEquals(bodyT, bodyO) || (trigger.host is null && other.host is null))
                     continue;
-                if (!other.IsLive)
-                    continue;
                 // Two triggers: the one registered first tests the pair.
                 if (other.IsTrigger && other.id < trigger.id)
                     continue;
-                if (!NarrowPhase.Overlap(shapeT, shapeO, bodyT.Orientation, bodyO.Orientation, bodyT.Position, bodyO.Position))
+                // Boxes lined up with the world axes (nearly all of a road) need no general test.
+                bool overlap = alignedT && AlignedBox.TryGet(other, out var minO, out var maxO)
+                    ? AlignedBox.Overlap(minT, maxT, minO, maxO)
+                    : NarrowPhase.Overlap(shapeT, shapeO, bodyT.Orientation, bodyO.Orientation, bodyT.Position, bodyO.Position);
+                if (!overlap || !other.IsLive)
                     continue;
                 Touch(trigger, other);
             }

@@ -68,6 +68,29 @@ public class RaycastTest : TestWorld
         Assert.Equal(6f, hit.Distance, 3);
     }
 
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(-3.5f, true)]
+    [InlineData(4.5f, false)]
+    public void A_turned_collider_on_a_body_is_hit_where_its_box_really_is(float x, bool hits)
+    {
+        // A long box turned a quarter about y lies across the ray's path along x.
+        var body = PhysicsScene.Body("barrier", new Vector3(0f, 1f, 10f), Vector3.One, kinematic: true);
+        body.GetComponent<BoxCollider>()!.Enabled = false;
+        var beam = new GameObject("beam", body.Transform);
+        beam.Transform.LocalRotation = QuaternionUtil.Euler(0f, 90f, 0f);
+        beam.Transform.LocalPosition = new Vector3(0f, 0f, -2f);
+        beam.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, 2f, 8f));
+        Host.Step();
+        Assert.Equal(hits, Physics3D.Raycast(new Vector3(x, 1f, 0f), Vector3.UnitZ, out var hit, 9.5f));
+        if (hits)
+        {
+            Assert.Same(beam, hit.GameObject);
+            Assert.Equal(7f, hit.Distance, 3);
+            Assert.Equal(-Vector3.UnitZ, hit.Normal, new Vector3Comparer(1e-4f));
+        }
+    }
+
     [Fact]
     public void Rays_follow_bodies_that_moved()
     {

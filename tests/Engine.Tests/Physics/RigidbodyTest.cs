@@ -90,6 +90,27 @@ public class RigidbodyTest : TestWorld
         Assert.Equal(travelled, rb.Transform.Position.Z, 3);
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.5f, false)]
+    [InlineData(0f, true)]
+    [InlineData(0.5f, true)]
+    public void A_body_slides_on_the_road_with_its_own_friction(float friction, bool canTurn)
+    {
+        Host.FrameTime = Tick;
+        PhysicsScene.Road();
+        var rb = PhysicsScene.Body("car", new Vector3(0f, 2.5f, 0f), new Vector3(6.5f, 5f, 15f), mass: 1200f, gravity: true);
+        rb.Friction = friction;
+        rb.FreezeRotation = !canTurn;
+        Host.Step(10);
+        rb.Velocity = new Vector3(0f, 0f, 50f);
+        Host.Step(50);
+        // Sliding friction takes friction × g off the speed each second.
+        float expected = 50f + friction * PhysicsWorld.DefaultGravity.Y * 1f;
+        Assert.InRange(rb.Velocity.Z, expected - 1.5f, expected + 1.5f);
+        Assert.InRange(rb.Transform.Position.Y, 2.4f, 2.55f);
+    }
+
     [Fact]
     public void Gravity_pulls_at_game_scale()
     {

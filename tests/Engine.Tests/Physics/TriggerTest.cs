@@ -183,6 +183,22 @@ public class TriggerTest : TestWorld
         Assert.Equal(new[] { "enter box" }, log.calls);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(4.5f, 4.5f, false)]
+    [InlineData(2f, 2f, true)]
+    public void A_turned_trigger_reports_only_what_is_inside_its_box(float x, float z, bool inside)
+    {
+        // Turned 45 degrees, the box's corners leave empty room inside its bounding box.
+        var zone = PhysicsScene.Static("zone", Vector3.Zero, new Vector3(8f, 4f, 8f), trigger: true);
+        zone.Transform.Rotation = QuaternionUtil.Euler(0f, 45f, 0f);
+        var probe = PhysicsScene.Body("probe", new Vector3(x, 0f, z), new Vector3(0.5f, 0.5f, 0.5f), kinematic: true);
+        var log = zone.Log();
+        Host.Step(2);
+        Assert.Equal(inside ? 1 : 0, log.Enters("probe"));
+        _ = probe;
+    }
+
     [Fact]
     public void Turning_a_collider_into_a_trigger_lets_bodies_through()
     {
