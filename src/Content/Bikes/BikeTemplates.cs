@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Lanesplit.Content.World;
 using Lanesplit.Engine.Animation;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
@@ -121,6 +122,7 @@ public static class BikeTemplates
         });
         root.AddComponent<Animator>(a => a.Controller = RiderController(look.Style, g));
         root.AddComponent<Wheelie>(w => w.carBody = lean.Transform);
+        CrashKit.AddTo(root);
         root.AddComponent<CameraLean>(c =>
         {
             c.target = lean.Transform;

@@ -78,8 +78,9 @@ public sealed class InputSystem : Behaviour
         {
             if (Missionheadings != null)
                 Missionheadings.Enabled = true;
+            // A ride without a mission heading (a free road) shows no empty backdrop.
             if (MissionHeadback != null)
-                MissionHeadback.Enabled = true;
+                MissionHeadback.Enabled = Missionheadings == null || Missionheadings.Value.Length > 0;
             UpdateSettings();
             once = false;
         }

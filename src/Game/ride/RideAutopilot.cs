@@ -58,6 +58,7 @@ public sealed class RideAutopilot : Behaviour
     ScriptedInputBackend? pad;
     Rigidbody? body;
     GameObject? pressed;
+    int pressedFrames;
     readonly HashSet<Key> held = new();
     float laneHoldTime;
     float wheelieWait;
@@ -215,7 +216,8 @@ public sealed class RideAutopilot : Behaviour
         float speed = bike!.currentSpeed;
         float free = MathF.Min(freeAhead[targetLane], freeAhead[NearestLane(bike.Transform.Position.X)]);
         float limit = goal!.MaxSpeed(this);
-        bool brake = free < Caution(speed) * 0.6f || speed > limit + 6f;
+        // Nothing to brake for at a crawl: the pointer is better spent steering out of the lane.
+        bool brake = (free < Caution(speed) * 0.6f && speed > 10f) || speed > limit + 6f;
         bool throttle = !brake && free > Caution(speed) && speed < limit;
         return (throttle, brake);
     }
@@ -226,6 +228,8 @@ public sealed class RideAutopilot : Behaviour
     {
         var bikeRider = bike!;
         float dt = Time.DeltaTime;
+        // With one pointer, getting out of a blocked lane comes before braking in it.
+        bool changingLane = targetLane != NearestLane(bikeRider.Transform.Position.X);
         if (input!.useKeyboard)
         {
             ReleasePointer();
@@ -244,6 +248,7 @@ public sealed class RideAutopilot : Behaviour
 
         GameObject? target = null;
         Vector2? at = null;
+        Vector2? grabAt = null;
         switch (input.steerMode)
         {
             case SteerMode.Accelerometer:
@@ -260,7 +265,7 @@ public sealed class RideAutopilot : Behaviour
             }
             case SteerMode.Buttons:
                 pad!.SetTilt(Vector3.Zero);
-                if (brake)
+                if (brake && !changingLane)
                     target = Widget(input.throttleRight, "Brake");
                 else if (MathF.Abs(steer) > 0.012f)
                     target = Widget(input.steerButtons, steer > 0f ? "SteerRight" : "SteerLeft");
@@ -272,17 +277,19 @@ public sealed class RideAutopilot : Behaviour
                 pad!.SetTilt(Vector3.Zero);
                 var wheel = Widget(input.steeringWheel, "Wheel");
                 var control = wheel != null ? wheel.GetComponent<SteeringWheelControl>() : null;
-                if (brake)
+                if (brake && !changingLane)
                 {
                     target = Widget(input.throttleRight, "Brake");
                 }
-                else if (MathF.Abs(steer) > 0.004f && control != null)
+                else if (MathF.Abs(steer) > 0.006f && control != null)
                 {
                     target = wheel;
+                    // Grab the rim at the top, then turn it round to the angle the steering needs.
                     float turn = Math.Clamp(steer / control.maxSteer, -1f, 1f) * control.maxAngle * Mathf.Deg2Rad;
                     var rect = UiObjects.RectOf(wheel!).GetScreenRect();
                     float r = rect.Width * 0.4f;
                     at = rect.Center + new Vector2(MathF.Sin(turn), -MathF.Cos(turn)) * r;
+                    grabAt = rect.Center + new Vector2(0f, -r);
                 }
                 else
                 {
@@ -291,7 +298,7 @@ public sealed class RideAutopilot : Behaviour
                 break;
             }
         }
-        Point(target, at);
+        Point(target, at, grabAt);
         // The wheelie button is a click; it waits for a frame when the pointer is free.
         if (toggleWheelie && target == null && pressed == null && Widget(input.controlsParent, "Wheelie") is { } button)
             UiEventSystem.Click(button);
@@ -315,27 +322,36 @@ public sealed class RideAutopilot : Behaviour
         return t != null && t.GameObject.ActiveInHierarchy ? t.GameObject : null;
     }
 
-    /// <summary>Holds the one pointer on <paramref name="target"/> (at its centre unless <paramref name="screenAt"/>), or lifts it.</summary>
-    void Point(GameObject? target, Vector2? screenAt)
+    /// <summary>
+    /// Holds the one pointer on <paramref name="target"/> (at its centre unless <paramref name="screenAt"/>;
+    /// a fresh press lands at <paramref name="pressAt"/> when given), or lifts it.
+    /// </summary>
+    void Point(GameObject? target, Vector2? screenAt, Vector2? pressAt)
     {
         if (target != pressed && pressed != null)
             ReleasePointer();
         if (target == null)
             return;
         var screen = screenAt ?? UiObjects.RectOf(target).GetScreenRect().Center;
-        var size = GameInput.ScreenSize;
-        var reference = size.X > 0f && size.Y > 0f
-            ? new Vector2(screen.X * ScriptedInputBackend.ReferenceResolution.X / size.X, screen.Y * ScriptedInputBackend.ReferenceResolution.Y / size.Y)
-            : screen;
         if (pressed == null)
         {
-            pad!.PointerDown(reference);
+            pad!.PointerDown(ToReference(pressAt ?? screen));
             pressed = target;
+            pressedFrames = 0;
         }
-        else
+        else if (++pressedFrames > 2)
         {
-            pad!.PointerMove(reference);
+            // A press may wait a frame behind a release; the pointer moves only once it is down where it landed.
+            pad!.PointerMove(ToReference(screen));
         }
+    }
+
+    static Vector2 ToReference(Vector2 screen)
+    {
+        var size = GameInput.ScreenSize;
+        return size.X > 0f && size.Y > 0f
+            ? new Vector2(screen.X * ScriptedInputBackend.ReferenceResolution.X / size.X, screen.Y * ScriptedInputBackend.ReferenceResolution.Y / size.Y)
+            : screen;
     }
 
     void ReleasePointer()

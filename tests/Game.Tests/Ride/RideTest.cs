@@ -4,6 +4,7 @@ using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Game.Ride;
+using EngineWorld = Lanesplit.Engine.Core.World;
 
 namespace Lanesplit.Game.Tests.Ride;
 
@@ -12,7 +13,7 @@ public abstract class RideTest : IDisposable
 {
     protected RideTest()
     {
-        World.Reset();
+        EngineWorld.Reset();
         Engine.Prefs.Prefs.UseInMemory();
         Time.TimeScale = 1f;
         Input = new ScriptedInputBackend();
@@ -61,12 +62,18 @@ public abstract class RideTest : IDisposable
         Engine.Prefs.Prefs.SetFloat("brake" + bike, brake);
     }
 
+    /// <summary>Extra clean-up of a test class, before the world goes.</summary>
+    protected virtual void OnDispose()
+    {
+    }
+
     public void Dispose()
     {
+        OnDispose();
         GameInput.Use(null);
         GameInput.Clear();
         Time.TimeScale = 1f;
-        World.Reset();
+        EngineWorld.Reset();
         GC.SuppressFinalize(this);
     }
 }
