@@ -11,7 +11,6 @@ namespace Lanesplit.Content.Hud;
 public sealed class HudPreviewEnding : Behaviour
 {
     public GameManager2? manager;
-    public BikeController? bike;
     public bool endLevel = true;
     public bool complete;
     public float after = 5.5f;
@@ -34,6 +33,8 @@ public sealed class HudPreviewEnding : Behaviour
     {
         if (manager == null)
             return;
+        // The bike is placed by the spawn point as the scene wakes; the one it placed is the player's.
+        var bike = GameObject.FindWithTag(RideTags.Player)?.GetComponent<BikeController>();
         if (bike != null)
         {
             bike.distanceTravelled = 2400f;
