@@ -32,6 +32,30 @@ public static class SceneManager
 
     public static string ActiveSceneName => World.Current.ActiveSceneName;
 
+    /// <summary>
+    /// Raised with the scene's name right after its build, before any of its objects wake, so a
+    /// handler can add objects every scene should have; they wake with the scene.
+    /// </summary>
+    public static event Action<string>? SceneLoaded;
+
+    internal static void RaiseSceneLoaded(string name)
+    {
+        var handlers = SceneLoaded;
+        if (handlers is null)
+            return;
+        foreach (Action<string> h in handlers.GetInvocationList())
+        {
+            try
+            {
+                h(name);
+            }
+            catch (Exception e)
+            {
+                Log.Exception($"scene {name} loaded handler {h.Method.Name}", e);
+            }
+        }
+    }
+
     /// <summary>Loads a scene between this frame and the next; an unknown name is logged and ignored.</summary>
     public static void LoadScene(string name)
     {

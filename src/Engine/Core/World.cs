@@ -533,6 +533,10 @@ public sealed partial class World
         {
             Log.Exception($"building scene {name}", e);
         }
+        try
+        {
+            SceneManager.RaiseSceneLoaded(name);
+        }
         finally
         {
             EndDeferredLifecycle();
