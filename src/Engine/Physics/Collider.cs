@@ -74,6 +74,14 @@ public abstract class Collider : Component
         ((Collider)copy).isTrigger = isTrigger;
     }
 
+    internal void WarnBadScaleOnce()
+    {
+        if (warnedThin)
+            return;
+        warnedThin = true;
+        Log.Error($"{Name}: collider scaled by a number that is not one; kept as a point");
+    }
+
     internal void WarnThinOnce(Vector3 worldSize)
     {
         if (warnedThin)

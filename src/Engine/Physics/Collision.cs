@@ -7,9 +7,14 @@ namespace Lanesplit.Engine.Physics;
 public sealed class Collision
 {
     public Collision(Collider collider, Vector3 relativeVelocity, Vector3 point = default, Vector3 normal = default)
+        : this(collider, collider.AttachedRigidbody, relativeVelocity, point, normal)
+    {
+    }
+
+    internal Collision(Collider collider, Rigidbody? rigidbody, Vector3 relativeVelocity, Vector3 point, Vector3 normal)
     {
         Collider = collider;
-        Rigidbody = collider.AttachedRigidbody;
+        Rigidbody = rigidbody;
         RelativeVelocity = relativeVelocity;
         Point = point;
         Normal = normal;

@@ -60,7 +60,7 @@ internal sealed class PhysicsEvents
                 }
                 catch (Exception e)
                 {
-                    World.Current.ReportFailure(c, kind.ToString(), e);
+                    World.Current.ReportFailure(c, "On" + kind, e);
                 }
             }
         }

@@ -259,8 +259,8 @@ public sealed class PhysicsWorld : IWorldSystem
             if (!a.IsLive || !b.IsLive)
                 continue;
             var relative = VelocityBeforeStep(a) - VelocityBeforeStep(b);
-            var forA = new Collision(b, relative, touch.Point, touch.NormalTowardA);
-            var forB = new Collision(a, -relative, touch.Point, -touch.NormalTowardA);
+            var forA = new Collision(b, b.host, relative, touch.Point, touch.NormalTowardA);
+            var forB = new Collision(a, a.host, -relative, touch.Point, -touch.NormalTowardA);
             events.CollisionEnter(a, forA);
             events.CollisionEnter(b, forB);
         }
@@ -439,6 +439,9 @@ public sealed class PhysicsWorld : IWorldSystem
             Gravity = JVector.Zero,
             BroadPhaseFilter = new ContactFilter(),
             SolverIterations = solverIterations,
+            // The regular solver's contact order differs from one process to the next even on
+            // one thread, so a seeded run would not replay; this costs a few percent of the step.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         return jitter;
     }
@@ -576,6 +579,13 @@ public sealed class PhysicsWorld : IWorldSystem
             offset = bodyScale * (p + Vector3.Transform(s * center, r));
             rotation = r;
             size = Vector3.Abs(localSize * s * bodyScale);
+        }
+        if (!MathChecks.IsFinite(size) || !MathChecks.IsFinite(offset))
+        {
+            // Only a scale that is not a number gets here (positions are checked by the transform).
+            c.WarnBadScaleOnce();
+            size = new Vector3(BoxCollider.MinimumSize);
+            offset = MathChecks.IsFinite(offset) ? offset : rb is null ? c.Transform.Position : Vector3.Zero;
         }
         if (size.X < BoxCollider.MinimumSize || size.Y < BoxCollider.MinimumSize || size.Z < BoxCollider.MinimumSize)
         {
