@@ -122,6 +122,7 @@ public class GameManager2StartTest
             ["Patch1_Desert"] = new(1f, 0f, 20f),
             ["Patch1_Snow"] = new(2f, 0f, 30f),
         };
+        var kept = placements.Keys.ToDictionary(name => name, name => Resources.Load("Level_1/" + name));
         foreach (var (name, at) in placements)
         {
             Resources.RegisterTemplate("Level_1/" + name, () =>
@@ -133,22 +134,34 @@ public class GameManager2StartTest
             });
         }
         Prefs.SetInt("CurrentEnvironement", environment);
+        try
+        {
+            var scene = RaceTestScene.Build();
 
-        var scene = RaceTestScene.Build();
-
-        var placed = World.Current.Objects.Where(o => o.Name.StartsWith("Patch1_", StringComparison.Ordinal)).ToList();
-        var only = Assert.Single(placed);
-        Assert.StartsWith(patch, only.Name);
-        Assert.Equal(placements[patch], only.Transform.Position);
-        Assert.True(Quaternion.Dot(QuaternionUtil.Euler(0f, 90f, 0f), only.Transform.Rotation) > 0.9999f);
-        Assert.Equal(placements[patch], scene.Manager.root!.Position);
+            var placed = World.Current.Objects.Where(o => o.Name.StartsWith("Patch1_", StringComparison.Ordinal)).ToList();
+            var only = Assert.Single(placed);
+            Assert.StartsWith(patch, only.Name);
+            Assert.Equal(placements[patch], only.Transform.Position);
+            Assert.True(Quaternion.Dot(QuaternionUtil.Euler(0f, 90f, 0f), only.Transform.Rotation) > 0.9999f);
+            Assert.Equal(placements[patch], scene.Manager.root!.Position);
+        }
+        finally
+        {
+            // The game's own patches go back for the tests after this one.
+            foreach (var (name, template) in kept)
+                if (template is not null)
+                    Resources.RegisterTemplate("Level_1/" + name, () => template);
+        }
     }
 
     [Fact]
     public void A_missing_patch_is_logged_as_an_error_and_the_level_runs_on()
     {
-        // Other tests (and the game's content) may have put a template there: this path now holds none.
-        Resources.Register("Level_1/Patch1_Snow", static () => new object());
+        const string path = "Level_1/Patch1_Snow";
+        // The game's content (or another test) may hold a template there: it is taken away for
+        // this test and put back after it.
+        var kept = Resources.Load(path);
+        Resources.Register(path, static () => new object());
         Prefs.SetInt("CurrentEnvironement", 2);
         var errors = new List<string>();
         void Capture(LogLevel level, string line)
@@ -169,6 +182,8 @@ public class GameManager2StartTest
         finally
         {
             Log.Written -= Capture;
+            if (kept is not null)
+                Resources.RegisterTemplate(path, () => kept);
         }
     }
 
