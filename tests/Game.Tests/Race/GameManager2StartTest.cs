@@ -149,8 +149,12 @@ public class GameManager2StartTest
         {
             // The game's own patches go back for the tests after this one.
             foreach (var (name, template) in kept)
+            {
                 if (template is not null)
                     Resources.RegisterTemplate("Level_1/" + name, () => template);
+                else
+                    Resources.Register("Level_1/" + name, static () => new object());
+            }
         }
     }
 
