@@ -9,6 +9,7 @@ public static class Program
     static readonly Dictionary<string, Func<string[], int>> benchmarks = new(StringComparer.Ordinal)
     {
         ["loop"] = LoopBench.Run,
+        ["traffic"] = TrafficBench.Run,
         ["physics"] = PhysicsBench.Run,
     };
 

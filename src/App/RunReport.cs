@@ -63,6 +63,18 @@ public static class RunReport
                 w.WriteEndObject();
             }
 
+            var traffic = RunReportSources.Traffic?.Invoke();
+            if (traffic is null)
+                w.WriteNull("traffic");
+            else
+            {
+                w.WriteStartObject("traffic");
+                w.WriteNumber("spawned", traffic.Spawned);
+                w.WriteNumber("nearMisses", traffic.NearMisses);
+                w.WriteNumber("crashes", traffic.Crashes);
+                w.WriteEndObject();
+            }
+
             w.WriteStartObject("prefs");
             foreach (var (key, value) in Engine.Prefs.Prefs.Current.Snapshot().OrderBy(k => k.Key, StringComparer.Ordinal))
             {

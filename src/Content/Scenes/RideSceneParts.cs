@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Content.Bikes;
 using Lanesplit.Content.Hud;
+using Lanesplit.Content.Traffic;
 using Lanesplit.Content.World;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
@@ -142,6 +143,8 @@ public static class RideSceneParts
     {
         BuildLighting();
         BuildRoad();
+        WorldBuilder.BuildTraffic();
+        RideAutopilot.GoalFactory = static () => new NearMissGoal();
         BuildCamera();
         SpawnBike(SpawnPosition);
         var (hud, _) = BuildHudAndRaceManager();

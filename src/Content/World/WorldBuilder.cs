@@ -65,6 +65,7 @@ public static class WorldBuilder
     public static (VehicleSpawner Spawner, GameObject Sweeper) BuildTraffic(bool openingTraffic = true)
     {
         TrafficTemplates.Register();
+        TrafficStats.AttachRunReport();
         var spawner = BuildSpawner();
         var sweeper = BuildSweeper();
         if (openingTraffic)

@@ -11,6 +11,9 @@ public static class RunReportSources
 
     /// <summary>Analytics event names logged so far.</summary>
     public static Func<IReadOnlyList<string>?>? Analytics { get; set; }
+
+    /// <summary>Traffic totals: vehicles spawned, near misses, crashes.</summary>
+    public static Func<TrafficReport?>? Traffic { get; set; }
 }
 
 public sealed record LevelReport(int Number, string? Result, string? Reason);

@@ -4,6 +4,7 @@ using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Traffic;
 
 namespace Lanesplit.Game.Race;
 
@@ -26,9 +27,6 @@ public sealed class ScoreTrigger : Behaviour
     public bool entered;
     public int scoreTemp;
 
-    /// <summary>Near misses scored by every volume since the process started (for run reports and benchmarks).</summary>
-    public static int TotalScored { get; private set; }
-
     protected override void Start() => manager = FindObjectOfType<GameManager2>();
 
     protected override void OnTriggerEnter(Collider other)
@@ -45,7 +43,7 @@ public sealed class ScoreTrigger : Behaviour
         else if (manager != null)
             manager.AddScore(scoreTemp);
         entered = true;
-        TotalScored++;
+        TrafficStats.CountNearMiss();
         var crash = other.GameObject.GetComponent<CollisionController>();
         crash?.SpawnScorePrefab(scoreTemp);
         int level = Prefs.GetInt(PrefKeys.CurrentLevleSelected);

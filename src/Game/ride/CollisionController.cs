@@ -81,6 +81,8 @@ public sealed class CollisionController : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.Collider;
+        if (!down && (other.CompareTag(RideTags.Road) || other.CompareTag(RideTags.TrafficCar)))
+            Log.Trace($"Bike touched {other.GameObject.Name} at {collision.RelativeSpeed:0.#} (relative {collision.RelativeVelocity})");
         if (other.CompareTag(RideTags.Road))
         {
             collisionSource?.PlayOneShot(collisionSound);
@@ -117,6 +119,7 @@ public sealed class CollisionController : Behaviour
         if (down)
             return;
         down = true;
+        TrafficStats.CountCrash();
         SetCrashOverlay(true);
         deadAnimation?.SetBool(DeadParameter, true);
         var bike = GetComponent<BikeController>();

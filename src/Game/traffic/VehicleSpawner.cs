@@ -51,7 +51,10 @@ public sealed class VehicleSpawner : Behaviour
             var lane = Lines[lineNumber];
             var template = vehicles[vehicleNumber];
             if (lane != null && template != null)
+            {
                 Instantiate(template, lane.Position, lane.Rotation);
+                TrafficStats.CountSpawn();
+            }
         }
     }
 
