@@ -48,7 +48,7 @@ public sealed class BoxCollider : Collider
             if (size == value)
                 return;
             size = value;
-            warnedThin = false;
+            warnedSize = false;
             OnGeometryChanged();
         }
     }

@@ -25,7 +25,7 @@ public abstract class Collider : Component
     internal int syncedVersion;
     internal bool attachPending;
     internal bool geometryDirty;
-    internal bool warnedThin;
+    internal bool warnedSize;
 
     // The box as last given to Jitter, in the host body's frame (static colliders: the world).
     internal Vector3 shapeOffset;
@@ -76,17 +76,17 @@ public abstract class Collider : Component
 
     internal void WarnBadScaleOnce()
     {
-        if (warnedThin)
+        if (warnedSize)
             return;
-        warnedThin = true;
+        warnedSize = true;
         Log.Error($"{Name}: collider scaled by a number that is not one; kept as a point");
     }
 
     internal void WarnThinOnce(Vector3 worldSize)
     {
-        if (warnedThin)
+        if (warnedSize)
             return;
-        warnedThin = true;
+        warnedSize = true;
         Log.Warning($"{Name}: collider of size {worldSize} is kept at least {BoxCollider.MinimumSize} thick");
     }
 

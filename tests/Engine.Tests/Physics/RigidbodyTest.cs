@@ -112,6 +112,26 @@ public class RigidbodyTest : TestWorld
     }
 
     [Fact]
+    public void A_body_at_rest_falls_asleep_and_a_push_wakes_it_with_exactly_that_push()
+    {
+        Host.FrameTime = Tick;
+        PhysicsScene.Road();
+        var rb = PhysicsScene.Body("box", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), gravity: true);
+        rb.Friction = 0f;
+        Assert.True(Host.RunUntil(() => rb.IsSleeping, 300), "the box should come to rest");
+        var restingAt = rb.Transform.Position;
+        Host.Step(20);
+        Assert.Equal(restingAt, rb.Transform.Position);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+
+        rb.AddForce(new Vector3(0f, 0f, 12f), ForceMode.VelocityChange);
+        Host.Step();
+        Assert.False(rb.IsSleeping);
+        Assert.Equal(12f, rb.Velocity.Z, 3);
+        Assert.Equal(restingAt.Z + 12f * Tick, rb.Transform.Position.Z, 3);
+    }
+
+    [Fact]
     public void Gravity_pulls_at_game_scale()
     {
         Host.FrameTime = Tick;
