@@ -1,0 +1,113 @@
+using System.Collections;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Prefs;
+using Lanesplit.Engine.UI;
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Game.Rewards;
+
+/// <summary>
+/// The second settings panel: engine and music volumes, the distance and coin-sound switches,
+/// the quality and resolution labels, and the developer cheat box, which is shown and works only
+/// while <see cref="activateCheats"/> is on.
+/// </summary>
+public sealed class SettingsMenu : Behaviour
+{
+    public Slider? engineVolume;
+    public Slider? musicVolume;
+    public Toggle? showDistance;
+    public Toggle? coinAudio;
+    public InputField? cheatBox;
+    public Text? currentResolution;
+    public Text? currentQuality;
+    public bool activateCheats;
+
+    /// <summary>The resolution label for a stored "Resolution", or null for a value without one.</summary>
+    public static string? ResolutionLabel(int value) => value switch
+    {
+        0 => "500",
+        1 => "720P",
+        2 => "1080P",
+        _ => null,
+    };
+
+    /// <summary>The quality label for a stored "Quality", or null for a value without one (this panel stores 0, 3 and 5).</summary>
+    public static string? QualityLabel(int value) => value switch
+    {
+        0 => "Low",
+        3 => "Medium",
+        5 => "High",
+        _ => null,
+    };
+
+    protected override void Start()
+    {
+        if (showDistance != null)
+            showDistance.SetIsOnWithoutNotify(StoredFlag.IsOn(PrefKeys.ShowDistance));
+        if (coinAudio != null)
+            coinAudio.SetIsOnWithoutNotify(StoredFlag.IsOn(PrefKeys.CoinAudio));
+        if (currentResolution != null && ResolutionLabel(Prefs.GetInt(PrefKeys.Resolution)) is { } resolution)
+            currentResolution.Value = resolution;
+        ShowQuality();
+        engineVolume?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.EngineVolume));
+        musicVolume?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.MusicVolume));
+        if (cheatBox != null)
+            cheatBox.GameObject.SetActive(activateCheats);
+    }
+
+    public void SetEngineVolume()
+    {
+        if (engineVolume != null)
+            Prefs.SetFloat(PrefKeys.EngineVolume, engineVolume.Value);
+    }
+
+    public void SetMusicVolume()
+    {
+        if (musicVolume != null)
+            Prefs.SetFloat(PrefKeys.MusicVolume, musicVolume.Value);
+    }
+
+    public void SetShowDistance() => StartCoroutine(saveDistance());
+
+    public void SetCoinAudio() => StartCoroutine(saveCoinAudio());
+
+    public IEnumerator saveDistance()
+    {
+        yield return new WaitForEndOfFrame();
+        if (showDistance != null)
+            StoredFlag.Set(PrefKeys.ShowDistance, showDistance.IsOn);
+    }
+
+    public IEnumerator saveCoinAudio()
+    {
+        yield return new WaitForEndOfFrame();
+        if (coinAudio != null)
+            StoredFlag.Set(PrefKeys.CoinAudio, coinAudio.IsOn);
+    }
+
+    /// <summary>The resolution label is only shown; choosing one changes nothing.</summary>
+    public void SetResolution(int val)
+    {
+    }
+
+    /// <summary>Stores the quality (0, 3 or 5) and relabels it; the engine's level is left as it is.</summary>
+    public void SetQualityLevel(int val)
+    {
+        Prefs.SetInt(PrefKeys.Quality, val);
+        ShowQuality();
+    }
+
+    public void EnterCheat()
+    {
+        Log.Trace("In Cheat");
+        if (!activateCheats || cheatBox == null)
+            return;
+        CheatCodes.Current.FindDeveloperCode(cheatBox.Text)?.Apply();
+    }
+
+    void ShowQuality()
+    {
+        if (currentQuality != null && QualityLabel(Prefs.GetInt(PrefKeys.Quality)) is { } quality)
+            currentQuality.Value = quality;
+    }
+}
