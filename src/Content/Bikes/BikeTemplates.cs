@@ -126,9 +126,11 @@ public static class BikeTemplates
         root.AddComponent<CameraLean>(c =>
         {
             c.target = lean.Transform;
-            // A visible lean while steering: up to about 25° at town speeds, a few degrees when fast.
-            c.leanValue = 1.2f;
-            c.leanSpeed = 1.5f;
+            // A visible lean while steering at low speed, a few degrees when fast. The roll is per
+            // frame and the return per second, so the lean grows with the frame rate: these stay
+            // under the 38° past which steering stops pushing, up to about 144 frames a second.
+            c.leanValue = 0.5f;
+            c.leanSpeed = 2f;
         });
         root.AddComponent<SteeringWheelLean>(s => s.target = bar.Transform);
         root.AddComponent<WheelRotator>(w =>

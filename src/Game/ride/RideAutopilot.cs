@@ -182,12 +182,19 @@ public sealed class RideAutopilot : Behaviour
     float Score(int lane, int current) =>
         goal!.LaneScore(this, lane, freeAhead[lane]) - 12f * MathF.Abs(lane - current) - (besideBlocked[lane] ? 1000f : 0f);
 
+    /// <summary>
+    /// True when every lane on the way is clear beside the bike and far enough ahead for the time
+    /// the bike spends in it: a lane passed through until its far edge, the new lane until its centre.
+    /// </summary>
     bool Reachable(int from, int to, float speed)
     {
         int step = Math.Sign(to - from);
+        float x = bike!.Transform.Position.X;
         for (int lane = from + step; step != 0; lane += step)
         {
-            if (besideBlocked[lane] || freeAhead[lane] < 12f + speed * 0.25f)
+            float until = lane == to ? LaneCentres[lane] : LaneCentres[lane] + step * 5f;
+            float seconds = MathF.Abs(until - x) / MathF.Max(1f, maxSideSpeed) + 0.3f;
+            if (besideBlocked[lane] || freeAhead[lane] < 12f + speed * seconds)
                 return false;
             if (lane == to)
                 break;
@@ -228,8 +235,10 @@ public sealed class RideAutopilot : Behaviour
     {
         var bikeRider = bike!;
         float dt = Time.DeltaTime;
-        // With one pointer, getting out of a blocked lane comes before braking in it.
+        // With one pointer, getting out of a blocked lane comes before braking in it, and a bike
+        // that barely moves gets the throttle before fine steering.
         bool changingLane = targetLane != NearestLane(bikeRider.Transform.Position.X);
+        bool throttleFirst = throttle && bikeRider.currentSpeed < 25f && MathF.Abs(steer) < 0.025f;
         if (input!.useKeyboard)
         {
             ReleasePointer();
@@ -267,7 +276,7 @@ public sealed class RideAutopilot : Behaviour
                 pad!.SetTilt(Vector3.Zero);
                 if (brake && !changingLane)
                     target = Widget(input.throttleRight, "Brake");
-                else if (MathF.Abs(steer) > 0.012f)
+                else if (MathF.Abs(steer) > 0.012f && !throttleFirst)
                     target = Widget(input.steerButtons, steer > 0f ? "SteerRight" : "SteerLeft");
                 else
                     target = Pedal(input.throttleRight, throttle, false);
@@ -281,7 +290,7 @@ public sealed class RideAutopilot : Behaviour
                 {
                     target = Widget(input.throttleRight, "Brake");
                 }
-                else if (MathF.Abs(steer) > 0.006f && control != null)
+                else if (MathF.Abs(steer) > 0.006f && control != null && !throttleFirst)
                 {
                     target = wheel;
                     // Grab the rim at the top, then turn it round to the angle the steering needs.

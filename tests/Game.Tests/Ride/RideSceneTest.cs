@@ -138,7 +138,11 @@ public class RideSceneTest : RideTest
         Assert.True(SceneManager.LoadSceneImmediate(RideScene.Name));
         if (keyboard)
             EngineObject.FindObjectOfType<InputSystem>()!.useKeyboard = true;
-        // Parked cars in the lanes the pilot would take.
+        // Only parked cars in the lanes the pilot would take: no moving traffic, so each control path is judged alone.
+        foreach (var spawner in EngineObject.FindObjectsOfType<Game.Traffic.VehicleSpawner>())
+            spawner.GameObject.SetActive(false);
+        foreach (var car in GameObject.FindGameObjectsWithTag(RideTags.TrafficCar))
+            EngineObject.Destroy(car);
         foreach (var (x, z) in new[] { (-5f, 260f), (5f, 520f), (-15f, 800f), (-5f, 800f), (15f, 1100f) })
             ParkedCar(new Vector3(x, 2.5f, z));
         Frames(2);
@@ -163,6 +167,7 @@ public class RideSceneTest : RideTest
     [Fact]
     public void A_headless_minute_with_the_autopilot_rides_more_than_three_kilometres()
     {
+        GameRandom.Seed(5);
         var bike = LoadRide(autopilot: true);
 
         Seconds(60f);
