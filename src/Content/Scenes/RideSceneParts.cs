@@ -103,7 +103,8 @@ public static class RideSceneParts
         camera.Transform.LocalRotation = QuaternionUtil.Euler(CameraPitch, 0f, 0f);
         var c = camera.AddComponent<Camera>(cam =>
         {
-            cam.FieldOfView = 62f;
+            // Wide enough that a bike in an outer lane, which the camera does not follow sideways, stays in the picture.
+            cam.FieldOfView = 68f;
             cam.FarClip = 900f;
         });
         camera.AddComponent<CameraShake>();
