@@ -36,7 +36,8 @@ public static class TrafficBench
         float seconds = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 300f;
         World.Reset();
         Prefs.UseInMemory();
-        GameRandom.Seed(1);
+        int seed = args.Length > 1 && int.TryParse(args[1], out var n0) ? n0 : 1;
+        GameRandom.Seed(seed);
         GameContent.RegisterAll();
         RideAutopilot.Enable();
         TrafficStats.Reset();

@@ -11,8 +11,8 @@ namespace Lanesplit.Content.Traffic;
 
 /// <summary>
 /// The traffic vehicle templates ("Traffic/…"): six kinds in everyday colours, each a "Traffic Car"
-/// body with its look-ahead ray spot, left and right lane sensors, a near-miss volume around it and
-/// a far-away clean-up; and the level-9 red car with its crossing volume and spinning marker.
+/// body with left and right lane sensors, a near-miss volume around it (whose node is also the
+/// look-ahead ray spot) and a far-away clean-up; and the level-9 red car with its crossing volume and spinning marker.
 /// </summary>
 public static class TrafficTemplates
 {
@@ -21,8 +21,14 @@ public static class TrafficTemplates
     /// <summary>Path of the pure-red car that level 9 counts.</summary>
     public const string RedCarPath = Folder + "RedCar";
 
-    /// <summary>Traffic is removed once this far from the bike (spawned 1000 ahead, so never before it is passed).</summary>
+    /// <summary>Traffic is removed once this far from the bike (it appears 1000 ahead, so never before the bike could meet it).</summary>
     public const float CleanUpDistance = 1400f;
+
+    /// <summary>Height of the look-ahead ray: through a bike's body and every vehicle's.</summary>
+    public const float RayHeight = 2f;
+
+    /// <summary>How far ahead of its nose a vehicle looks (the behaviour's own default).</summary>
+    public const float LookAhead = 30f;
 
     /// <summary>How far the near-miss volume reaches past the vehicle's sides: squeezing past along the lane line counts, riding the next lane's centre does not.</summary>
     public const float NearMissMargin = 4f;
@@ -100,13 +106,23 @@ public static class TrafficTemplates
             c.Size = new Vector3(size.Width, size.Height, size.Length);
         });
 
-        var spot = root.CreateChild("RaySpot", new Vector3(0f, size.Height * 0.4f, size.Length * 0.5f + 0.6f));
+        // The near-miss volume's node doubles as the look-ahead ray's origin: at the car's centre
+        // (a ray leaves the box it starts in without hitting it) and at a height that meets a bike.
+        var nearMiss = root.CreateChild("NearMiss", new Vector3(0f, RayHeight, 0f));
+        nearMiss.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0f, size.Height * 0.5f - RayHeight, 0f);
+            c.Size = new Vector3(size.Width + NearMissMargin * 2f, size.Height + 2f, size.Length + 4f);
+        });
+        nearMiss.AddComponent<ScoreTrigger>();
         root.AddComponent<TrafficCar>(t =>
         {
             t.isActive = true;
             t.minForce = tuning.MinForce;
             t.maxForce = tuning.MaxForce;
-            t.raycastSpot = spot.Transform;
+            t.raycastSpot = nearMiss.Transform;
+            t.raycastLength = LookAhead + size.Length * 0.5f;
             t.raycastUpdate = TrafficTuning.ScanInterval;
         });
         root.AddComponent<DestroyByDistance>(d => d.distanceToDestroy = CleanUpDistance);
@@ -125,13 +141,6 @@ public static class TrafficTemplates
             sensor.AddComponent<AIMoveTrigger>(a => a.isRight = right);
         }
 
-        var nearMiss = root.CreateChild("NearMiss", new Vector3(0f, size.Height * 0.5f, 0f));
-        nearMiss.AddComponent<BoxCollider>(c =>
-        {
-            c.IsTrigger = true;
-            c.Size = new Vector3(size.Width + NearMissMargin * 2f, size.Height + 2f, size.Length + 4f);
-        });
-        nearMiss.AddComponent<ScoreTrigger>();
         return root;
     }
 

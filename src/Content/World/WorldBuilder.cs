@@ -77,6 +77,8 @@ public static class WorldBuilder
     public static VehicleSpawner BuildSpawner()
     {
         var go = new GameObject("VehicleSpawner");
+        // The spawner's own 1000 ahead: traffic has made its lane change (7 s after it appears) well
+        // before the bike meets it, so cars do not cut in right in front of the bike.
         var spawner = go.AddComponent<VehicleSpawner>();
         go.Transform.Position = new Vector3(0f, 0f, spawner.DistanceFromPlayer);
         var lanes = new Transform[RoadLayout.LaneCount];

@@ -34,18 +34,19 @@ public class TrafficCarTest : TrafficScene
     [Fact]
     public void A_blocked_ray_pulls_the_drive_toward_the_gap_and_raises_drag_and_a_clear_ray_restores_both()
     {
-        // Parked (not driving), so the gap to the block stays 8 while the scans run.
+        // Parked (not driving), so the gap to the block stays put while the scans run.
         var car = Car(new Vector3(5f, 0f, 0f), active: false, setup: c => c.sideMovingRandomize = 1000f);
         Frames(1);
         var spot = car.raycastSpot!.Position;
-        var block = Block(new Vector3(5f, 2f, spot.Z + 8f), new Vector3(4f, 4f, 2f));
+        // The block's centre is 14 ahead of the ray spot, so the drive drifts toward 14.
+        var block = Block(new Vector3(5f, 2f, spot.Z + 14f), new Vector3(4f, 4f, 2f));
         float cruise = car.startSpeed;
-        Assert.InRange(cruise, 24f, 34f);
+        Assert.InRange(cruise, 26f, 31f);
 
         Frames(12);
-        Assert.InRange(car.moveSpeed, 8.5f, cruise - 1f);
+        Assert.InRange(car.moveSpeed, 14.5f, cruise - 1f);
         Seconds(3f);
-        Assert.Equal(8f, car.moveSpeed, 0.1f);
+        Assert.Equal(14f, car.moveSpeed, 0.1f);
         Assert.Equal(3f, car.car!.Drag, 0.05f);
         Assert.Same(block, car.hitInfo.GameObject);
 
@@ -137,7 +138,7 @@ public class TrafficCarTest : TrafficScene
         // A rival cutting in between: the fresh ray sees it, the last scan still saw the player.
         car.raycastUpdate = 1000f;
         Frames(7);
-        Block(new Vector3(5f, 2f, spot.Z + 4f), new Vector3(2f, 4f, 1f), RideTags.AIRedCar);
+        Block(new Vector3(5f, 2f, spot.Z + 9f), new Vector3(2f, 4f, 1f), RideTags.AIRedCar);
         Frames(1);
         Assert.True(car.IsNearRedCar());
         car.isActive = true;
