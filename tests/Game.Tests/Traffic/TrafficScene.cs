@@ -33,6 +33,7 @@ public abstract class TrafficScene : IDisposable
         RunReportSources.Level = null;
         Time.TimeScale = 1f;
         GameRandom.Seed(7);
+        TrafficStats.Reset();
         GameInput.Use(new ScriptedInputBackend());
         GameInput.Clear();
         Host = new HeadlessHost(1f / 60f);
