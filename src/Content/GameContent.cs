@@ -20,6 +20,8 @@ public static class GameContent
         Scenes.AdsGalleryScene.Register();
         Hud.HudPreviewScene.Register();
         Scenes.GarageScene.Register();
+        Menus.RewardsContent.Register();
+        Scenes.GalleryScene.Register();
     }
 
     /// <summary>
