@@ -21,7 +21,6 @@ public static class GameContent
         Hud.HudPreviewScene.Register();
         Scenes.GarageScene.Register();
         Menus.RewardsContent.Register();
-        Menus.RewardsContent.Register();
         Scenes.GalleryScene.Register();
     }
 
