@@ -11,6 +11,7 @@ public static class Program
         ["loop"] = LoopBench.Run,
         ["traffic"] = TrafficBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["render"] = RenderBench.Run,
     };
 
     public static int Main(string[] args)
