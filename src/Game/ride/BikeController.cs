@@ -3,8 +3,10 @@ using System.Numerics;
 using Lanesplit.Engine.Animation;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
+using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.UI;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Race;
 using AnimationComponent = Lanesplit.Engine.Animation.Animation;
 
@@ -58,6 +60,7 @@ public sealed class BikeController : Behaviour
     public float animDelay = 1f;
     public float animSpeed = 1f;
     public Vector3 previous;
+    public GameManager? manager1;
     public GameManager2? manager;
     public bool isThrottle;
     public bool isBrake;
@@ -90,7 +93,11 @@ public sealed class BikeController : Behaviour
         steerSpeed = 10f;
     }
 
-    void FindManagers() => manager = FindObjectOfType<GameManager2>();
+    void FindManagers()
+    {
+        manager = FindObjectOfType<GameManager2>();
+        manager1 = FindObjectOfType<GameManager>();
+    }
 
     protected override void Update()
     {
@@ -168,13 +175,14 @@ public sealed class BikeController : Behaviour
     void WriteHud()
     {
         // A scene without a race manager (a test road, the garage) still rides; only the HUD is skipped.
-        if (manager != null)
-        {
-            if (manager.currentSpeedText != null)
-                manager.currentSpeedText.Value = RideTexts.Speed(currentSpeed);
-            if (manager.distanceText != null)
-                manager.distanceText.Value = RideTexts.Distance(distanceTravelled);
-        }
+        // Free rides show the ride on the free-ride manager's texts.
+        bool freeRide = CollisionController.IsFreeRideLevel(Prefs.GetInt(PrefKeys.CurrentLevleSelected));
+        var speedWidget = freeRide ? manager1?.currentSpeedText : manager?.currentSpeedText;
+        var distanceWidget = freeRide ? manager1?.distanceText : manager?.distanceText;
+        if (speedWidget != null)
+            speedWidget.Value = RideTexts.Speed(currentSpeed);
+        if (distanceWidget != null)
+            distanceWidget.Value = RideTexts.Distance(distanceTravelled);
         if (speedText != null)
             speedText.Text = RideTexts.SpeedNumber(currentSpeed);
     }
