@@ -194,6 +194,7 @@ public static class GalleryPanels
     {
         var grading = At(UiFactory.Toggle(panel, "GradingToggle", "Colour grading", new Vector2(300f, 40f), isOn: false, fontSize: BodySize), 20f, 60f, 300f, 40f);
         grading.OnValueChanged.AddListener(show.SetGrading);
+        show.gradingToggle = grading;
 
         var qualityLabel = At(UiFactory.Label(panel, "QualityLabel", "Quality", Vector2.Zero, BodySize, TextAnchor.MiddleLeft), 20f, 112f, 120f, 46f);
         qualityLabel.Color = Caption;
@@ -202,6 +203,7 @@ public static class GalleryPanels
         var quality = At(UiFactory.Dropdown(panel, "QualityDropdown", new Vector2(290f, 46f), levels, BodySize), 150f, 112f, 290f, 46f);
         quality.SetValueWithoutNotify(GraphicsQuality.Level);
         quality.OnValueChanged.AddListener(show.SetQuality);
+        show.qualityDropdown = quality;
 
         var sound = At(UiFactory.Button(panel, "SoundButton", "Play sound", Vector2.Zero, Palette.TrafficBlue.Shade(1.3f), BodySize), 20f, 172f, 200f, 50f);
         sound.OnClick.AddListener(show.PlaySound);

@@ -39,6 +39,8 @@ public sealed class GalleryShow : Behaviour
     public CanvasGroup? fadeGroup;
     public Text? spinLabel;
     public Text? frameLabel;
+    public Toggle? gradingToggle;
+    public Dropdown? qualityDropdown;
 
     public int bikeIndex;
     public string riderName = "";
@@ -50,6 +52,9 @@ public sealed class GalleryShow : Behaviour
 
     protected override void Start()
     {
+        // The stored settings are applied as the scene loads, after the widgets were made.
+        gradingToggle?.SetIsOnWithoutNotify(grading is not null && grading.Enabled);
+        qualityDropdown?.SetValueWithoutNotify(GraphicsQuality.Level);
         if (viewCamera is not null)
             viewCamera.DOFieldOfView(NarrowFieldOfView, 3f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         pulsingModel?.DOScale(1.3f, 0.9f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
