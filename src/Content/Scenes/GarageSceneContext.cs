@@ -36,8 +36,9 @@ public sealed class GarageSceneContext
     readonly Transform overlayRoot;
 
     internal GarageSceneContext(Canvas canvas, Transform overlayRoot, MainMenu mainMenu, Text coinsLabel, Text gemsLabel,
-        CoinsManager coinsManager, coinReward coinReward, Camera mainCamera)
+        CoinsManager coinsManager, coinReward coinReward, Camera mainCamera, Transform platform)
     {
+        Platform = platform;
         Canvas = canvas;
         this.overlayRoot = overlayRoot;
         MainMenu = mainMenu;
@@ -69,6 +70,12 @@ public sealed class GarageSceneContext
     public coinReward CoinReward { get; }
 
     public Camera MainCamera { get; }
+
+    /// <summary>The turntable the shown bike model stands on (a child of it); turning it turns the bike.</summary>
+    public Transform Platform { get; }
+
+    /// <summary>The garage behaviour of the bike panel (the shown bike, prices, the level start).</summary>
+    public BikeSelect? BikeSelect { get; internal set; }
 
     /// <summary>
     /// Makes a standard full-screen panel named <paramref name="name"/> under the menu canvas,
