@@ -23,6 +23,7 @@ public static class RewardsContent
 
     static void BuildIntoGarage(GarageSceneContext context)
     {
+        DailyRewardsPanelBuilder.Build(context);
         SingleRewardPanelBuilder.Build(context);
         SettingsPanelBuilder.Build(context);
         var music = BackgroundMusic.Create(MenuMusicName, BackgroundMusic.MenuClip);
