@@ -151,6 +151,18 @@ public sealed class GallerySceneTest : IDisposable
     }
 
     [Fact]
+    public void The_sound_button_plays_a_clip_from_the_camera()
+    {
+        Load();
+        var speaker = Camera.Main!.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.False(speaker.IsPlaying);
+
+        Click("SoundButton");
+
+        Assert.True(speaker.IsPlaying);
+    }
+
+    [Fact]
     public void The_controls_start_from_the_stored_graphics_settings()
     {
         Prefs.SetInt(PrefKeys.Quality, 1);
