@@ -5,6 +5,7 @@ using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Traffic;
 
@@ -208,5 +209,17 @@ public sealed class AIBikeController : Behaviour
             Transform.Position = p with { X = x };
     }
 
-    protected override void OnCollisionEnter(Collision collision) => brakesLights?.SetActive(true);
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        brakesLights?.SetActive(true);
+        // A weave that meets the road edge before its bound turns back there, rather than pressing
+        // into the barrier for the rest of the race.
+        if (!collision.Collider.CompareTag(RideTags.Road))
+            return;
+        bool edgeOnRight = collision.Collider.Transform.Position.X > Transform.Position.X;
+        if (moveRight && edgeOnRight)
+            (moveRight, moveLeft) = (false, true);
+        else if (moveLeft && !edgeOnRight)
+            (moveLeft, moveRight) = (false, true);
+    }
 }
