@@ -14,6 +14,9 @@ internal static class PanelAnimation
             return;
         if (on)
         {
+            // A button on a panel that has not been shown yet has not woken, so its clip is not in place.
+            if (anim.Clip is not null && !anim.TryGetState(anim.Clip.Name, out _))
+                anim.AddClip(anim.Clip);
             anim.Enabled = true;
             if (!anim.IsPlayingAny)
                 anim.Play();

@@ -83,6 +83,15 @@ public class DailyTest : RewardsWorld
     }
 
     [Fact]
+    public void Claim_buttons_on_the_panel_not_shown_yet_pulse_without_complaint_once_it_opens()
+    {
+        int warnings = Log.WarningCount;
+        Start();
+        Assert.True(daily.claimButton[0]!.GetComponent<Engine.Animation.Animation>()!.IsPlayingAny);
+        Assert.Equal(warnings, Log.WarningCount);
+    }
+
+    [Fact]
     public void Claiming_day_1_pays_500_coins_plays_the_burst_and_counts_down_to_midnight_on_day_2()
     {
         Prefs.SetInt("Coins", 1000);
