@@ -25,6 +25,11 @@ public static class GalleryScene
     /// </summary>
     public static readonly float[] GradingProfile = [1.25f, 1.02f, 0.72f, 1.35f, 0.15f, 1f, 1.7f];
 
+    static readonly Vector3 cameraPosition = new(-3f, 5.5f, -30f);
+
+    /// <summary>The model names lie on the road this far in front of the row, under the models.</summary>
+    const float NameZ = -6f;
+
     /// <summary>Lateral places of the model row, left to right.</summary>
     static readonly float[] rowX = [-21f, -16f, -11f, -6f, -1f, 4f, 9f];
 
@@ -60,7 +65,7 @@ public static class GalleryScene
         });
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(-3f, 5.5f, -30f);
+        camera.Transform.Position = cameraPosition;
         // Low and looking a little down, so the models sit above the panels along the bottom.
         camera.Transform.LookAt(new Vector3(-3f, -5.1f, 20f));
         show.viewCamera = camera.AddComponent<Camera>(c =>
@@ -112,7 +117,9 @@ public static class GalleryScene
                 show.colourModel = go.GetComponent<MeshRenderer>();
             if (sphere)
                 show.pulsingModel = go.Transform;
-            show.labels.Add(Label(label, new Vector3(rowX[i], 5.3f, 0f), 0.7f, ColorRgba.White));
+            // Pulled toward the camera's line so each name stands right under its model.
+            float nameX = cameraPosition.X + (rowX[i] - cameraPosition.X) * (NameZ - cameraPosition.Z) / -cameraPosition.Z;
+            show.labels.Add(Label(label, new Vector3(nameX, 0.2f, NameZ), 0.65f, ColorRgba.White));
         }
     }
 
