@@ -7,5 +7,5 @@ public static class LevelRules
     public static Func<ILevelRules> Factory { get; set; } = Default;
 
     /// <summary>The game's own rule table.</summary>
-    public static ILevelRules Default() => NoLevelRules.Instance;
+    public static ILevelRules Default() => new MissionRules();
 }
