@@ -1,0 +1,255 @@
+using System.Collections;
+using System.Globalization;
+using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Prefs;
+using Lanesplit.Engine.Services;
+using Lanesplit.Engine.UI;
+using Lanesplit.Game.Ads;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Ride;
+
+namespace Lanesplit.Game.Race;
+
+/// <summary>
+/// The level's pause menu, on the same object as the control input: pauses and resumes the ride,
+/// changes the controls during it (steering speed, throttle mode, tilt or buttons, keyboard), and
+/// carries the retry, next and exit actions that the end panels use too.
+/// </summary>
+public sealed class PauseMenu : Behaviour
+{
+    public GameObject? pauseMenu;
+    public string garageName = "Garage";
+    public bool isFinished;
+    public Slider? steerSpeed;
+    public Text? steerValueText;
+    public Dropdown? throttleMode;
+    public Dropdown? steerMode;
+    public Toggle? useKeyboard;
+    public CameraShake? camShake;
+    public GameObject[] selectedButtons = [];
+    public static bool gamePaused;
+
+    /// <summary>Entries of <see cref="selectedButtons"/>.</summary>
+    public const int TiltHighlight = 0;
+    public const int ButtonsHighlight = 1;
+
+    /// <summary>Retry argument that undoes the progress a completion made.</summary>
+    public const int UndoCompletion = 1;
+
+    InputSystem? inputSystem;
+
+    InputSystem? Input => inputSystem ??= GetComponent<InputSystem>();
+
+    protected override void Start() => StartCoroutine(StartRoutine());
+
+    IEnumerator StartRoutine()
+    {
+        // Written back as they are, so that both keys exist from the first ride on.
+        Prefs.SetInt(PrefKeys.SteerMode, Prefs.GetInt(PrefKeys.SteerMode));
+        Prefs.SetInt(PrefKeys.ThrottleMode, Prefs.GetInt(PrefKeys.ThrottleMode));
+
+        useKeyboard?.SetIsOnWithoutNotify(false);
+        ShowHighlights(tilt: false, buttons: false);
+        if (Prefs.GetInt(PrefKeys.SteerMode) != 0)
+            ShowHighlights(tilt: false, buttons: true);
+        else
+            ShowHighlights(tilt: true, buttons: false);
+
+        gamePaused = false;
+
+        // The widgets only show the stored settings here; their change handlers are for the player.
+        steerSpeed?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.SteerSpeed));
+        ShowSteerValue();
+        steerMode?.SetValueWithoutNotify(Prefs.GetInt(PrefKeys.SteerMode));
+        throttleMode?.SetValueWithoutNotify(Prefs.GetInt(PrefKeys.ThrottleMode));
+
+        var input = Input;
+        if (input != null)
+        {
+            input.useKeyboard = useKeyboard != null && useKeyboard.IsOn;
+            input.UpdateSettings();
+        }
+
+        yield return new WaitForEndOfFrame();
+        camShake = FindObjectOfType<CameraShake>();
+    }
+
+    protected override void Update()
+    {
+        if (GameInput.GetKeyDown(Key.Escape))
+            Pause();
+    }
+
+    public void Pause()
+    {
+        if (!isFinished)
+        {
+            gamePaused = true;
+            if (camShake != null)
+                camShake.isActive = false;
+            pauseMenu?.SetActive(true);
+            var engine = EngineSound();
+            if (engine != null)
+                engine.Volume = 0f;
+            var ads = AdsControllerScript.Instance;
+            ads.ShowInterstitialAd();
+            ads.HideBannerAd();
+            ads.ShowRectangleAd();
+        }
+        Time.TimeScale = 0f;
+        Analytics.LogEvent(AnalyticsEvents.GamePaused);
+    }
+
+    public void Resume()
+    {
+        gamePaused = false;
+        if (camShake != null)
+            camShake.isActive = StoredFlag.IsOn(PrefKeys.Vibrate);
+        var engine = EngineSound();
+        if (engine != null)
+            engine.Volume = VehicleAudio.EngineVolume();
+        pauseMenu?.SetActive(false);
+        Time.TimeScale = 1f;
+        var ads = AdsControllerScript.Instance;
+        ads.HideRectangleAd();
+        ads.ShowBannerAd();
+    }
+
+    /// <summary>
+    /// Starts the level over. With <paramref name="loc"/> 1 (the completion panel's retry) the
+    /// progress the completion made is taken back first, so the same level is played again.
+    /// </summary>
+    public void Retry(int loc)
+    {
+        if (loc == UndoCompletion && LevelProgress.CounterKey(Prefs.GetString(PrefKeys.RaceType)) is string counter)
+        {
+            Prefs.SetInt(PrefKeys.CurrentLevleSelected, Prefs.GetInt(PrefKeys.CurrentLevleSelected) - 1);
+            Prefs.SetInt(counter, Prefs.GetInt(counter) - 1);
+        }
+        Time.TimeScale = 1f;
+        Log.Trace("Retry; OnRestart " + Prefs.GetInt(PrefKeys.OnRestart).ToString(CultureInfo.InvariantCulture));
+        Prefs.SetInt(PrefKeys.NearMissed, 0);
+        Prefs.SetInt(PrefKeys.CarCrossed, 0);
+        SceneManager.LoadScene(SceneManager.ActiveSceneName);
+        AdsControllerScript.Instance.HideRectangleAd();
+    }
+
+    public void Exit()
+    {
+        if (!GarageExists())
+            return;
+        Time.TimeScale = 1f;
+        Prefs.SetInt(PrefKeys.NearMissed, 0);
+        Prefs.SetInt(PrefKeys.CarCrossed, 0);
+        SceneManager.LoadSceneAsync(garageName);
+        AdsControllerScript.Instance.HideRectangleAd();
+    }
+
+    public void Next()
+    {
+        if (!GarageExists())
+            return;
+        Time.TimeScale = 1f;
+        Prefs.SetInt(PrefKeys.FromComplete, 1);
+        SceneManager.LoadSceneAsync(garageName);
+        AdsControllerScript.Instance.HideRectangleAd();
+    }
+
+    public void SetTrue(GameObject temp) => temp.SetActive(true);
+
+    public void SetFalse(GameObject temp) => temp.SetActive(false);
+
+    public void SetSteerSpeed()
+    {
+        int bike = Prefs.GetInt(PrefKeys.CurrentBike);
+        if (Prefs.GetInt(PrefKeys.UpgradeHandling(bike)) == 0)
+            Prefs.SetFloat(PrefKeys.SteerSpeed, Prefs.GetFloat(PrefKeys.Handling(bike)) * 0.5f);
+        var rider = PlayerBike();
+        if (rider != null && steerSpeed != null)
+            rider.steerSpeed = steerSpeed.Value;
+        ShowSteerValue();
+    }
+
+    public void SelecttiltMode()
+    {
+        Prefs.SetInt(PrefKeys.SteerMode, (int)Ride.SteerMode.Accelerometer);
+        Input?.UpdateSettings();
+        ShowHighlights(tilt: true, buttons: false);
+        steerMode?.SetValueWithoutNotify((int)Ride.SteerMode.Accelerometer);
+    }
+
+    public void SelectbuttonsMode()
+    {
+        Prefs.SetInt(PrefKeys.SteerMode, (int)Ride.SteerMode.Buttons);
+        Input?.UpdateSettings();
+        ShowHighlights(tilt: false, buttons: true);
+        steerMode?.SetValueWithoutNotify((int)Ride.SteerMode.Buttons);
+    }
+
+    /// <summary>The steering wheel, the third choice of the steering dropdown (the highlights have no entry for it).</summary>
+    public void SelectWheelMode()
+    {
+        Prefs.SetInt(PrefKeys.SteerMode, (int)Ride.SteerMode.SteeringWheel);
+        Input?.UpdateSettings();
+        ShowHighlights(tilt: false, buttons: false);
+        steerMode?.SetValueWithoutNotify((int)Ride.SteerMode.SteeringWheel);
+    }
+
+    public void SelectThrottleMode()
+    {
+        if (throttleMode == null)
+            return;
+        Prefs.SetInt(PrefKeys.ThrottleMode, throttleMode.Value);
+        Input?.UpdateSettings();
+    }
+
+    public void SetUseKeyboard() => StartCoroutine(ApplyKeyboard());
+
+    IEnumerator ApplyKeyboard()
+    {
+        yield return new WaitForEndOfFrame();
+        bool on = useKeyboard != null && useKeyboard.IsOn;
+        StoredFlag.Set(PrefKeys.UseKeyboard, on);
+        var input = Input;
+        if (input != null)
+        {
+            input.useKeyboard = on;
+            input.UpdateSettings();
+        }
+    }
+
+    void ShowHighlights(bool tilt, bool buttons)
+    {
+        if (selectedButtons.Length > TiltHighlight && selectedButtons[TiltHighlight] != null)
+            selectedButtons[TiltHighlight].SetActive(tilt);
+        if (selectedButtons.Length > ButtonsHighlight && selectedButtons[ButtonsHighlight] != null)
+            selectedButtons[ButtonsHighlight].SetActive(buttons);
+    }
+
+    void ShowSteerValue()
+    {
+        if (steerValueText != null && steerSpeed != null)
+            steerValueText.Value = steerSpeed.Value.ToString("0.0", CultureInfo.InvariantCulture);
+    }
+
+    bool GarageExists()
+    {
+        if (SceneManager.Exists(garageName))
+            return true;
+        Log.Warning($"PauseMenu: there is no scene \"{garageName}\" to go to; staying on this panel");
+        return false;
+    }
+
+    BikeController? PlayerBike()
+    {
+        var input = Input;
+        if (input != null && input.bikeRider != null)
+            return input.bikeRider;
+        var player = GameObject.FindWithTag(RideTags.Player);
+        return player != null ? player.GetComponent<BikeController>() : FindObjectOfType<BikeController>();
+    }
+
+    static AudioSource? EngineSound() => FindObjectOfType<VehicleAudio>()?.engineSource;
+}
