@@ -20,6 +20,7 @@ public static class GameContent
         Scenes.AdsGalleryScene.Register();
         Hud.HudPreviewScene.Register();
         Scenes.GarageScene.Register();
+        Levels.MissionLevels.Register();
         Scenes.StartScene.Register();
         Menus.RewardsContent.Register();
         Scenes.GalleryScene.Register();

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Lanesplit.Content.Hud;
+using Lanesplit.Content.Scenes;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Prefs;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Race;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Traffic;
+
+namespace Lanesplit.Content.Levels;
+
+/// <summary>
+/// Makes a level scene out of the ride scene's parts, given its <see cref="LevelSpec"/>: light and
+/// sky, the streamed road, the level's traffic, the chase camera, the bike on its spawn point, the
+/// HUD with the level's manager, the on-screen controls with the pause menu, the typed briefing and
+/// the one-time help, the finish line, the rivals, and last the level's own extras.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    /// <summary>Registers the scene "Level" + number for <paramref name="spec"/>.</summary>
+    public static void Register(LevelSpec spec)
+    {
+        ArgumentNullException.ThrowIfNull(spec);
+        RideSceneParts.RegisterTemplates();
+        RideReport.Install();
+        SceneManager.Register(spec.SceneName, () => Build(spec));
+    }
+
+    /// <summary>Builds the level into the scene being built and returns its parts.</summary>
+    public static LevelScene Build(LevelSpec spec)
+    {
+        ArgumentNullException.ThrowIfNull(spec);
+        RideSceneParts.RegisterTemplates();
+        ApplyFreshInstallDefaults();
+
+        RideSceneParts.BuildLighting();
+        RideSceneParts.BuildRoad();
+        VehicleSpawner? spawner = spec.Traffic ? LevelTraffic.Build(spec) : null;
+        RideSceneParts.BuildCamera();
+        var spawnPoint = RideSceneParts.SpawnBike(spec.PlayerStart);
+        new GameObject("LevelStart").AddComponent<StartingScript>();
+
+        var hud = RideHudBuilder.Build();
+        var manager = spec.Manager is { } makeManager ? makeManager(hud) : RaceManagerSetup.Create(hud);
+        var input = RideSceneParts.BuildControls(hud);
+        var pause = PauseMenuBuilder.Build(hud, input);
+        BriefingBuilder.BuildBriefing(hud);
+        BriefingBuilder.BuildHelp(hud);
+
+        FinishLine? finish = spec.FinishLineDistance is float distance ? FinishLineBuilder.Build(distance) : null;
+        var rivals = PlaceRivals(spec);
+
+        var goal = spec.AutopilotGoal;
+        RideAutopilot.GoalFactory = goal ?? (static () => new AutopilotGoal());
+        if (RideAutopilot.IsOn)
+            new GameObject("AutopilotAdCloser").AddComponent<AutopilotAdCloser>();
+
+        var scene = new LevelScene
+        {
+            Spec = spec,
+            Hud = hud,
+            Manager = manager,
+            Input = input,
+            PauseMenu = pause,
+            SpawnPoint = spawnPoint,
+            Spawner = spawner,
+            FinishLine = finish,
+            Rivals = rivals,
+        };
+        spec.Extras?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>Places the spec's rivals in order; a rival whose template is missing is logged and left out.</summary>
+    public static List<GameObject> PlaceRivals(LevelSpec spec)
+    {
+        var placed = new List<GameObject>(spec.Rivals.Count);
+        foreach (var rival in spec.Rivals)
+        {
+            var template = Resources.Load(rival.TemplatePath);
+            if (template == null)
+            {
+                Log.Error($"{spec.SceneName}: no rival template at {rival.TemplatePath}");
+                continue;
+            }
+            var copy = EngineObject.Instantiate(template, rival.Position, Quaternion.Identity);
+            rival.Setup?.Invoke(copy);
+            placed.Add(copy);
+        }
+        return placed;
+    }
+
+    // A level opened straight from the command line on a fresh install rides as it would after the
+    // garage's first visit (controls, first bike and its stats). The level choice itself stays as
+    // the caller wrote it, so the garage's first-level reset is not applied here.
+    static void ApplyFreshInstallDefaults()
+    {
+        FirstRunDefaults.ApplyFirstRun(FirstRunDefaults.DefaultStartingScore);
+        if (Prefs.GetInt(PrefKeys.First1) == 0)
+            BikeCatalogue.Load(BikeCatalogue.CreateEntries());
+    }
+}
