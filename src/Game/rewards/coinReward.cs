@@ -89,7 +89,12 @@ public sealed class coinReward : Behaviour
         for (int i = 0; i < pile.ChildCount && i < initialPos.Length; i++)
         {
             var child = pile.GetChild(i);
-            UiObjects.RectOf(child.GameObject).AnchoredPosition = initialPos[i];
+            var rect = UiObjects.RectOf(child.GameObject);
+            // The last coins are still on their way at 2.5 s; left running they would undo the layout.
+            rect.DOKill();
+            child.DOKill();
+            child.LocalScale = Vector3.Zero;
+            rect.AnchoredPosition = initialPos[i];
             child.Rotation = initialRotation[i];
         }
     }

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Lanesplit.Content.Menus;
+using Lanesplit.Content.Scenes;
+using Lanesplit.Engine.Animation;
+using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Prefs;
+using Lanesplit.Engine.Services;
+using Lanesplit.Engine.UI;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Menus;
+
+namespace Lanesplit.Game.Tests.Menus;
+
+public class MainMenuTest : GarageTestScene
+{
+    [Fact]
+    public void FreshInstallOpensOnTheStartPanelWithTheFirstRunState()
+    {
+        OpenGarage();
+
+        Assert.True(Menu.LetsStartPanel!.ActiveInHierarchy);
+        Assert.False(Menu.BikeSelection!.ActiveInHierarchy);
+        Assert.Equal(
+            (StartingScore, 3, 0, 1, 1, 1, 3, 0),
+            (Prefs.GetInt(PrefKeys.Coins), Prefs.GetInt(PrefKeys.Bike(0)), Prefs.GetInt(PrefKeys.SteerMode),
+             Prefs.GetInt(PrefKeys.ThrottleMode), Prefs.GetInt(PrefKeys.First), Prefs.GetInt(PrefKeys.CurrentLevleSelected),
+             Prefs.GetInt(PrefKeys.FirstRun), Prefs.GetInt(PrefKeys.GameReopened)));
+        Assert.Equal((3.7f, 0.7f, 0.7f), (Prefs.GetFloat(PrefKeys.SteerSpeed), Prefs.GetFloat(PrefKeys.MusicVolume), Prefs.GetFloat(PrefKeys.FXVolume)));
+        Assert.Equal("1000", Context.CoinsLabel.Value);
+        Assert.Equal(1, Analytics.EventNames.Count(e => e == "MainMenuOpened"));
+        // The catalogue loads only once the bike panel is shown.
+        Assert.False(Prefs.HasKey(PrefKeys.First1));
+        Assert.True(Menu.lighanimation!.IsInState(GarageRoomBuilder.LightsOffState));
+    }
+
+    [Fact]
+    public void StartButtonBringsInTheGarageAndLoadsTheCatalogue()
+    {
+        OpenGarage();
+        PressStart();
+
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.GameReopened));
+        Assert.False(Menu.LetsStartPanel!.ActiveSelf);
+        foreach (int panel in new[] { MenuPanels.MainButtons, MenuPanels.Garage })
+        {
+            Assert.True(Menu.canvasGroup[panel]!.GameObject.ActiveInHierarchy);
+            Assert.Equal(1f, Menu.canvasGroup[panel]!.Alpha, 3);
+            Assert.Equal(Vector2.Zero, Menu.rectTransform[panel]!.AnchoredPosition);
+        }
+        Assert.True(Menu.lighanimation!.IsInState(GarageRoomBuilder.LightsOnState));
+
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.First1));
+        Assert.Equal((180f, 270f, 30f, 0f), (Prefs.GetFloat(PrefKeys.Speed(5)), Prefs.GetFloat(PrefKeys.MaxSpeed(5)),
+            Prefs.GetFloat(PrefKeys.Handling(5)), Prefs.GetFloat(PrefKeys.Nitro(5))));
+        Assert.Equal(800, Upgrades.AllBikes[5]!.upgrade1costspeed);
+        Assert.False(Prefs.HasKey(PrefKeys.Nitro(16)));
+        Assert.Equal(0, Garage.currentID);
+        Assert.Equal("80", Garage.BikeAttributes[0]!.Value);
+    }
+
+    [Fact]
+    public void MainButtonsSlideInFromTheLeftAndTheGarageFromAbove()
+    {
+        OpenGarage();
+        Click("LetsStartButton");
+        var buttons = Menu.rectTransform[MenuPanels.MainButtons]!;
+        var garage = Menu.rectTransform[MenuPanels.Garage]!;
+        Assert.True(buttons.AnchoredPosition.X < -900f && garage.AnchoredPosition.Y > 450f);
+
+        Host.RunSeconds(0.5f);
+        Assert.InRange(buttons.AnchoredPosition.X, -900f, -100f);
+        Assert.InRange(garage.AnchoredPosition.Y, 50f, 450f);
+    }
+
+    [Fact]
+    public void SecondVisitReadsTheStoreAndWritesNoStats()
+    {
+        OpenGarage();
+        PressStart();
+        Prefs.DeleteKey(PrefKeys.MaxSpeed(3));
+        Prefs.SetFloat(PrefKeys.Speed(2), 999f);
+
+        OpenGarageAfterStart();
+
+        Assert.False(Prefs.HasKey(PrefKeys.MaxSpeed(3)));
+        Assert.Equal((999f, 999f), (Upgrades.AllBikes[2]!.baseSpeed, Upgrades.AllBikes[2]!.currentspeed));
+        Assert.Equal(StartingScore, Prefs.GetInt(PrefKeys.Coins));
+    }
+
+    [Fact]
+    public void PricesComeFromBikeZerosTableWhateverTheContentHeld()
+    {
+        OpenGarage();
+        Upgrades.AllBikes[3]!.upgrade2costspeed = 1;
+        Upgrades.AllBikes[9]!.upgrade5costnitro = -40;
+        PressStart();
+
+        for (int n = 0; n < Upgrades.AllBikes.Length; n++)
+            foreach (var stat in Enum.GetValues<BikeStat>())
+                for (int step = 1; step <= 5; step++)
+                    Assert.Equal(BikeCatalogue.Entry0Prices(stat)[step - 1] + 100 * n, Upgrades.AllBikes[n]!.GetUpgradeCost(stat, step));
+    }
+
+    [Fact]
+    public void ResetTableWritesTheStatsButNotTheReadMaxima()
+    {
+        OpenGarageAfterStart();
+        Prefs.SetInt(PrefKeys.UpgradeSpeed(8), 2);
+
+        Menu.FirstTimeValueResets();
+
+        Assert.Equal((250f, 330f, 160f, 2), (Prefs.GetFloat(PrefKeys.MaxSpeedReset(8)), Prefs.GetFloat(PrefKeys.MaxSpeed(8)),
+            Prefs.GetFloat(PrefKeys.Speed(8)), Prefs.GetInt(PrefKeys.UpgradeSpeed(8))));
+        Assert.False(Prefs.HasKey(PrefKeys.MaxSpeedReset(0)));
+    }
+
+    public static TheoryData<int, int, string, string[], string[]> Arrivals => new()
+    {
+        // GameReopened, FromComplete, RaceType, shown, hidden
+        { 0, 0, "", ["LetsStartPanel"], ["BikeSelection", "LevelTypePanel", "LevelSelectionPanel", "LevelSelectionPanelRacing"] },
+        { 1, 0, "Mission", ["BikeSelection"], ["LetsStartPanel", "LevelTypePanel", "LevelSelectionPanel", "LevelSelectionPanelRacing"] },
+        { 1, 1, "Mission", ["BikeSelection", "LevelTypePanel", "LevelSelectionPanel"], ["LetsStartPanel", "LevelSelectionPanelRacing"] },
+        { 1, 1, "Racing", ["BikeSelection", "LevelTypePanel", "LevelSelectionPanelRacing"], ["LetsStartPanel", "LevelSelectionPanel"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arrivals))]
+    public void ArrivalOpensThePanelThatFitsHowThePlayerCame(int reopened, int fromComplete, string raceType, string[] shown, string[] hidden)
+    {
+        GarageScene.Extensions.Add(AddStandInLevelPanels);
+        try
+        {
+            Prefs.SetInt(PrefKeys.GameReopened, reopened);
+            Prefs.SetInt(PrefKeys.FromComplete, fromComplete);
+            Prefs.SetString(PrefKeys.RaceType, raceType);
+            OpenGarage();
+        }
+        finally
+        {
+            GarageScene.Extensions.Remove(AddStandInLevelPanels);
+        }
+
+        foreach (var name in shown)
+            Assert.True(Context.FindPanel(name)!.ActiveInHierarchy, name + " should be shown");
+        foreach (var name in hidden)
+            Assert.False(Context.FindPanel(name)!.ActiveInHierarchy, name + " should be hidden");
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.FromComplete));
+        Assert.Equal(reopened == 1, Menu.lighanimation!.IsInState(GarageRoomBuilder.LightsOnState));
+    }
+
+    /// <summary>Level panels of the level select's names, for garages that do not have them yet.</summary>
+    static void AddStandInLevelPanels(GarageSceneContext context)
+    {
+        foreach (var name in new[] { GarageSceneContext.RideModesPanel, GarageSceneContext.MissionListPanel, GarageSceneContext.RaceListPanel })
+            if (context.FindPanel(name) is null)
+                context.CreatePanel(name, name);
+    }
+
+    [Fact]
+    public void MissingLevelPanelsAreNamedInTheLog()
+    {
+        GarageScene.Extensions.Add(HideLevelPanels);
+        try
+        {
+            OpenGarage();
+        }
+        finally
+        {
+            GarageScene.Extensions.Remove(HideLevelPanels);
+        }
+        foreach (var name in new[] { "\"LevelTypePanel\"", "\"LevelSelectionPanel\"", "\"LevelSelectionPanelRacing\"" })
+            Assert.Contains(Lines(LogLevel.Warning), l => l.Contains(name, StringComparison.Ordinal));
+        Assert.Null(Menu.LevelTypePanel);
+        // The ride-modes button says what is missing instead of doing nothing.
+        PressStart();
+        Click("RideModesButton");
+        Assert.Contains(Lines(LogLevel.Warning), l => l.Contains("no panel named \"LevelTypePanel\"", StringComparison.Ordinal));
+    }
+
+    /// <summary>Renames any level-select panels, so the garage looks for them in vain.</summary>
+    static void HideLevelPanels(GarageSceneContext context)
+    {
+        foreach (var name in new[] { GarageSceneContext.RideModesPanel, GarageSceneContext.MissionListPanel, GarageSceneContext.RaceListPanel })
+            if (context.FindPanel(name) is { } panel)
+                panel.Name = "Renamed" + name;
+    }
+
+    [Fact]
+    public void AnimatedPanelsLandAndReportTheirNames()
+    {
+        OpenGarageAfterStart();
+        Menu.AnimatedPanelOut(MenuPanels.MainButtons);
+        Host.RunSeconds(1.1f);
+        Assert.Equal(new Vector2(0f, -1160f), Menu.rectTransform[MenuPanels.MainButtons]!.AnchoredPosition);
+        Assert.Equal(1f, Menu.canvasGroup[MenuPanels.MainButtons]!.Alpha);
+
+        Menu.AnimatedPanelIn(MenuPanels.MainButtons);
+        Host.RunSeconds(1.1f);
+        Assert.Equal(Vector2.Zero, Menu.rectTransform[MenuPanels.MainButtons]!.AnchoredPosition);
+        Assert.Equal(1f, Menu.canvasGroup[MenuPanels.MainButtons]!.Alpha, 3);
+
+        Assert.Equal(["MenuClosedMainButtonPanel", "MenuOpenedMainButtonPanel"],
+            Analytics.EventNames.Where(e => e.StartsWith("Menu", StringComparison.Ordinal) && e != "MainMenuOpened"));
+    }
+
+    [Fact]
+    public void ZoomNarrowsTheViewAndPutsTheMainButtonsAwayWithoutEvents()
+    {
+        OpenGarageAfterStart();
+        Click(GarageScreenBuilder.ZoomButtonName);
+        Host.RunSeconds(1.1f);
+        Assert.Equal(MainMenu.MagnifiedFieldOfView, Menu.MainCamera!.FieldOfView, 3);
+        Assert.Equal(new Vector2(0f, -1160f), Menu.rectTransform[MenuPanels.MainButtons]!.AnchoredPosition);
+        Assert.True(Menu.IsMagnified);
+
+        // Escape zooms back out while no dialog is open.
+        Press(Key.Escape);
+        Host.RunSeconds(1.1f);
+        Assert.Equal(MainMenu.NormalFieldOfView, Menu.MainCamera!.FieldOfView, 3);
+        Assert.Equal(Vector2.Zero, Menu.rectTransform[MenuPanels.MainButtons]!.AnchoredPosition);
+        Assert.True(Object(GarageScreenBuilder.ZoomButtonName).ActiveSelf);
+        Assert.DoesNotContain(Analytics.EventNames, e => e.StartsWith("MenuOpened", StringComparison.Ordinal) || e.StartsWith("MenuClosed", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("com.lanesplit.game", "https://store.example/apps/details?id=com.lanesplit.game")]
+    [InlineData("org.example.Moto_2", "https://store.example/apps/details?id=org.example.Moto_2")]
+    [InlineData("com.x;rm -rf ~", null)]
+    [InlineData("com..game", null)]
+    [InlineData("", null)]
+    [InlineData("https://evil.example/", null)]
+    public void StoreButtonOpensOnlyRealPackageNames(string package, string? expected)
+    {
+        OpenGarageAfterStart();
+
+        Menu.OpenAPP(package);
+
+        if (expected is null)
+        {
+            Assert.Empty(Application.OpenedUrls);
+            Assert.Contains(Lines(LogLevel.Warning), l => l.Contains("is not a package name", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Equal([expected], Application.OpenedUrls);
+        }
+    }
+
+    [Fact]
+    public void DeveloperPageAndExitComeFromTheirButtons()
+    {
+        OpenGarageAfterStart();
+        Click("MoreGamesButton");
+        Assert.Equal(["https://store.example/apps/developer?id=Lanesplit"], Application.OpenedUrls);
+
+        Click("ExitButton");
+        Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void EffectsVolumeFollowsTheSettingsOnTheNextFrame()
+    {
+        OpenGarageAfterStart();
+        var source = Menu.GetComponent<AudioSource>()!;
+        Assert.Equal(0.7f, source.Volume, 3);
+
+        Prefs.SetFloat(PrefKeys.FXVolume, 0.25f);
+        Host.Step(2);
+        Assert.Equal(0.7f, source.Volume, 3);
+
+        MainMenu.fxChanged = true;
+        Host.Step(1);
+        Assert.Equal(0.25f, source.Volume, 3);
+        Assert.False(MainMenu.fxChanged);
+    }
+
+    [Fact]
+    public void LevelMusicFromARideIsDropped()
+    {
+        var music = new GameObject(MainMenu.LevelMusicName);
+        EngineObject.DontDestroyOnLoad(music);
+        OpenGarageAfterStart();
+
+        Assert.True(music.IsDestroyed);
+    }
+
+    [Fact]
+    public void ColourGradingFollowsTheEffectSwitch()
+    {
+        Prefs.SetInt(PrefKeys.Effect, 3);
+        OpenGarageAfterStart();
+        Assert.True(EngineObject.FindObjectOfType<Engine.Rendering.ColorGrading>(includeInactive: true)!.Enabled);
+
+        Prefs.SetInt(PrefKeys.Effect, 0);
+        OpenGarageAfterStart();
+        Assert.False(EngineObject.FindObjectOfType<Engine.Rendering.ColorGrading>(includeInactive: true)!.Enabled);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Hosting;
+using Lanesplit.Engine.Prefs;
+using Lanesplit.Engine.UI;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Rewards;
+
+namespace Lanesplit.Game.Tests.Rewards;
+
+public sealed class CoinsGemsAmountTest : IDisposable
+{
+    public CoinsGemsAmountTest()
+    {
+        World.Reset();
+        Prefs.UseInMemory();
+    }
+
+    public void Dispose() => World.Reset();
+
+    [Fact]
+    public void LabelsFollowTheStoredBalancesEveryFrame()
+    {
+        var host = new HeadlessHost();
+        var canvas = UiFactory.Canvas();
+        var coins = UiFactory.Label(canvas.Transform, "Coins", "?", new Vector2(200f, 60f));
+        var gems = UiFactory.Label(canvas.Transform, "Gems", "?", new Vector2(200f, 60f));
+        new GameObject("Balances").AddComponent<CoinsGemsAmount>(b =>
+        {
+            b.coins = coins;
+            b.gems = gems;
+        });
+        host.Step(1);
+        Assert.Equal(("0", "0"), (coins.Value, gems.Value));
+
+        Prefs.SetInt(PrefKeys.Coins, 12500);
+        Prefs.SetInt(PrefKeys.Gems, 7);
+        host.Step(1);
+        Assert.Equal(("12500", "7"), (coins.Value, gems.Value));
+    }
+}
