@@ -44,6 +44,7 @@ public static class DailyRewardsPanelBuilder
     {
         var daily = new GameObject("DailyRewards").AddComponent<Daily>();
         var panel = GaragePanelBuilder.Build(root, PanelName, "DAILY REWARDS", daily.ClosePanel, topBarHeight);
+        RewardsUi.MakeOpaque(panel);
         var content = panel.Content.Transform;
 
         var subtitle = HudWidgets.Label("Subtitle", content, UiAnchor.Top, new Vector2(0f, -4f), new Vector2(1400f, 50f),
@@ -113,7 +114,8 @@ public static class DailyRewardsPanelBuilder
         var claim = HudWidgets.Button(ClaimButtonName(day), rect.Transform, UiAnchor.Bottom, new Vector2(0f, 18f), new Vector2(TileWidth - 24f, 84f),
             ClaimCaption, primary: true, fontSize: 34);
         var label = claim.GetComponentInChildren<Text>(includeInactive: true)!;
-        // The countdown is longer than the caption; it shrinks to fit the button.
+        // The countdown is longer than the caption: "Next Reward:" over the time, shrunk to fit the button.
+        label.Wrap = true;
         label.BestFit = true;
         label.MinFontSize = 14;
         label.RectTransform.Stretch(left: 8f, right: 8f);

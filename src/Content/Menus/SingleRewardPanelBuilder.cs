@@ -26,6 +26,7 @@ public static class SingleRewardPanelBuilder
     {
         var reward = new GameObject("SingleReward").AddComponent<DailyReward>();
         var panel = GaragePanelBuilder.Build(root, PanelName, "24-HOUR REWARD", null, topBarHeight);
+        RewardsUi.MakeOpaque(panel);
         var content = panel.Content.Transform;
 
         var subtitle = HudWidgets.Label("Subtitle", content, UiAnchor.Top, new Vector2(0f, -4f), new Vector2(1400f, 50f),
@@ -59,6 +60,7 @@ public static class SingleRewardPanelBuilder
             var claim = HudWidgets.Button(ClaimButtonName(i), slot.Transform, UiAnchor.Bottom, new Vector2(0f, 24f), new Vector2(width - 40f, 90f),
                 DailyReward.LockedText, primary: true, fontSize: 34);
             var label = claim.GetComponentInChildren<Text>(includeInactive: true)!;
+            label.Wrap = true;
             label.BestFit = true;
             label.MinFontSize = 14;
             label.RectTransform.Stretch(left: 10f, right: 10f);
