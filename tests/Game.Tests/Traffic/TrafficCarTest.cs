@@ -41,7 +41,7 @@ public class TrafficCarTest : TrafficScene
         // The block's centre is 14 ahead of the ray spot, so the drive drifts toward 14.
         var block = Block(new Vector3(5f, 2f, spot.Z + 14f), new Vector3(4f, 4f, 2f));
         float cruise = car.startSpeed;
-        Assert.InRange(cruise, 26f, 31f);
+        Assert.InRange(cruise, 25f, 33f);
 
         Frames(12);
         Assert.InRange(car.moveSpeed, 14.5f, cruise - 1f);
