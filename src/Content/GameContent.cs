@@ -32,11 +32,9 @@ public static class GameContent
     /// </summary>
     public static string? PrepareLevel(int level)
     {
-        string scene = "Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (!SceneManager.Exists(scene))
+        if (Game.Menus.LevelLaunch.DriveTypeFor(level) is null || !SceneManager.Exists(Game.Menus.LevelLaunch.SceneName(level)))
             return null;
-        Engine.Prefs.Prefs.SetInt("CurrentLevleSelected", level);
-        return scene;
+        return Game.Menus.LevelLaunch.WriteLevelChoice(level);
     }
 
     /// <summary>Lets the bot ride the player's bike in every level scene.</summary>
