@@ -24,6 +24,7 @@ public static class GameContent
         Scenes.StartScene.Register();
         Menus.RewardsContent.Register();
         Scenes.GalleryScene.Register();
+        Scenes.GarageScene.Extensions.Add(context => Menus.LevelSelectPanelBuilder.Build(context));
     }
 
     /// <summary>

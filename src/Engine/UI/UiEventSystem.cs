@@ -97,6 +97,13 @@ public sealed class UiEventSystem : IWorldSystem
         return true;
     }
 
+    /// <summary>
+    /// The dialog that gets Enter and Escape now: the one drawn last among those shown, not faded
+    /// out and usable, as of this frame's UI pass; null when there is none or a text field or an
+    /// open dropdown has the keyboard. Panels that take more keys (arrows) check they are this one.
+    /// </summary>
+    public DialogKeys? KeyboardDialog => editor.Focused is null && OpenDropdown() is null ? TopDialog() : null;
+
     /// <summary>Gives the keyboard to a text field (or takes it away with null), ending the current edit.</summary>
     public void Focus(InputField? field) => editor.Focus(field);
 

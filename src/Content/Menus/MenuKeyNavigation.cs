@@ -1,0 +1,204 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.UI;
+
+namespace Lanesplit.Content.Menus;
+
+/// <summary>
+/// Arrow keys and Enter on a menu panel, while the panel's dialog has the keyboard (Escape stays
+/// with the dialog's back button). The arrows move an outline to the nearest item in their
+/// direction on screen, scrolling a scroll view to keep it in sight; Enter clicks the outlined
+/// item the way a pointer would, or the confirm item (the panel's main action) when nothing is
+/// outlined yet.
+/// </summary>
+public sealed class MenuKeyNavigation : Behaviour
+{
+    /// <summary>Sprite of the focus outline: a rounded frame that stretches without bending its corners.</summary>
+    public const string FocusSprite = "FocusFrame";
+
+    /// <summary>How far the outline stands out around its item, in reference units.</summary>
+    public const float FocusMargin = 10f;
+
+    readonly List<MenuKeyItem> items = new();
+    int focused = -1;
+
+    static MenuKeyNavigation() => UiSprites.Register(FocusSprite, () => FocusFrameSprite(64, 18, 7));
+
+    /// <summary>The dialog whose turn it must be; without one the keys always apply while the panel is shown.</summary>
+    public DialogKeys? Dialog { get; set; }
+
+    /// <summary>A scroll view whose items are kept in sight.</summary>
+    public ScrollRect? Scroll { get; set; }
+
+    /// <summary>The item the first arrow lands on; by default the first shown one.</summary>
+    public Func<MenuKeyItem?>? DefaultItem { get; set; }
+
+    /// <summary>The item Enter clicks while nothing is outlined; by default <see cref="DefaultItem"/>.</summary>
+    public Func<MenuKeyItem?>? ConfirmItem { get; set; }
+
+    public IReadOnlyList<MenuKeyItem> Items => items;
+
+    /// <summary>The outlined item, or null.</summary>
+    public MenuKeyItem? Focused => focused >= 0 && focused < items.Count ? items[focused] : null;
+
+    /// <summary>
+    /// Adds <paramref name="target"/> as an item that Enter clicks through
+    /// <paramref name="clickTargets"/> (the target itself when none are given), and gives it its outline.
+    /// </summary>
+    public MenuKeyItem Add(GameObject target, params GameObject[] clickTargets)
+    {
+        var frame = UiObjects.Create(target.Name + "Focus", target.Transform);
+        frame.Stretch(-FocusMargin, -FocusMargin, -FocusMargin, -FocusMargin);
+        var image = frame.GameObject.AddComponent<Image>();
+        image.Sprite = FocusSprite;
+        image.Color = ColorRgba.White;
+        image.RaycastTarget = false;
+        frame.GameObject.SetActive(false);
+        var item = new MenuKeyItem(target, frame.GameObject, clickTargets.Length > 0 ? clickTargets : [target]);
+        items.Add(item);
+        return item;
+    }
+
+    /// <summary>Outlines an item (null takes the outline away).</summary>
+    public void Focus(MenuKeyItem? item)
+    {
+        Focused?.FocusFrame.SetActive(false);
+        focused = item is null ? -1 : items.IndexOf(item);
+        if (Focused is not { } now)
+            return;
+        now.FocusFrame.SetActive(true);
+        KeepInSight(now);
+    }
+
+    protected override void OnDisable() => Focus(null);
+
+    protected override void Update()
+    {
+        if (!HasKeyboard())
+            return;
+        if (GameInput.GetKeyDown(Key.Enter))
+        {
+            Press(Focused is { IsAvailable: true } focus ? focus : Available(ConfirmItem) ?? Default());
+            return;
+        }
+        Vector2? direction =
+            GameInput.GetKeyDown(Key.LeftArrow) ? new Vector2(-1f, 0f) :
+            GameInput.GetKeyDown(Key.RightArrow) ? new Vector2(1f, 0f) :
+            GameInput.GetKeyDown(Key.UpArrow) ? new Vector2(0f, -1f) :
+            GameInput.GetKeyDown(Key.DownArrow) ? new Vector2(0f, 1f) :
+            null;
+        if (direction is not { } dir)
+            return;
+        if (Focused is not { IsAvailable: true } from)
+        {
+            Focus(Default());
+            return;
+        }
+        if (Nearest(from, dir) is { } next)
+            Focus(next);
+    }
+
+    bool HasKeyboard()
+    {
+        if (!GameObject.ActiveInHierarchy)
+            return false;
+        if (Dialog is null)
+            return true;
+        return UiEventSystem.Current.KeyboardDialog == Dialog && Dialog.GameObject.ActiveInHierarchy;
+    }
+
+    MenuKeyItem? Default() => Available(DefaultItem) ?? items.Find(i => i.IsAvailable);
+
+    static MenuKeyItem? Available(Func<MenuKeyItem?>? pick) => pick?.Invoke() is { IsAvailable: true } item ? item : null;
+
+    static void Press(MenuKeyItem? item)
+    {
+        if (item is not { IsAvailable: true })
+            return;
+        foreach (var target in item.ClickTargets)
+        {
+            if (EngineObject.IsAlive(target) && target.ActiveInHierarchy && UiEventSystem.Click(target))
+                return;
+        }
+    }
+
+    /// <summary>The available item closest in the arrow's direction, sideways distance counting double.</summary>
+    MenuKeyItem? Nearest(MenuKeyItem from, Vector2 direction)
+    {
+        var origin = Centre(from);
+        MenuKeyItem? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var item in items)
+        {
+            if (item == from || !item.IsAvailable)
+                continue;
+            var d = Centre(item) - origin;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 1f)
+                continue;
+            float across = MathF.Abs(direction.X != 0f ? d.Y : d.X);
+            float score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = item;
+            }
+        }
+        return best;
+    }
+
+    static Vector2 Centre(MenuKeyItem item) => UiObjects.RectOf(item.Target).GetScreenRect().Center;
+
+    /// <summary>Scrolls the scroll view just far enough that the item is inside its viewport.</summary>
+    void KeepInSight(MenuKeyItem item)
+    {
+        if (Scroll is not { Content: { } content } scroll || !item.Target.Transform.IsChildOf(content.Transform))
+            return;
+        var viewport = (scroll.Viewport ?? scroll.RectTransform).GetScreenRect();
+        var area = content.GetScreenRect();
+        var rect = UiObjects.RectOf(item.Target).GetScreenRect();
+        float room = area.Width - viewport.Width;
+        if (room <= 0f)
+            return;
+        float shift = 0f;
+        if (rect.X < viewport.X)
+            shift = rect.X - viewport.X - FocusMargin * 2f;
+        else if (rect.XMax > viewport.XMax)
+            shift = rect.XMax - viewport.XMax + FocusMargin * 2f;
+        if (shift == 0f)
+            return;
+        float left = viewport.X - area.X + shift;
+        scroll.StopMovement();
+        scroll.HorizontalNormalizedPosition = Math.Clamp(left / room, 0f, 1f);
+    }
+
+    /// <summary>A white rounded frame <paramref name="thickness"/> pixels wide, for the outline to tint.</summary>
+    static SpriteImage FocusFrameSprite(int size, int radius, int thickness)
+    {
+        var pixels = new byte[size * size * 4];
+        float half = size * 0.5f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f - half, y + 0.5f - half);
+                float outer = RoundedBox(p, half, radius);
+                float inner = RoundedBox(p, half - thickness, MathF.Max(1f, radius - thickness));
+                float alpha = Math.Clamp(0.5f - outer, 0f, 1f) * Math.Clamp(0.5f + inner, 0f, 1f);
+                int i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)MathF.Round(alpha * 255f);
+            }
+        }
+        return new SpriteImage(size, size, pixels) { SliceBorder = radius };
+    }
+
+    /// <summary>Signed distance from a rounded square centred on the origin (negative inside).</summary>
+    static float RoundedBox(Vector2 p, float halfSize, float radius)
+    {
+        var q = Vector2.Abs(p) - new Vector2(halfSize - radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+}
