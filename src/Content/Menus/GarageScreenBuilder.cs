@@ -105,7 +105,7 @@ public static class GarageScreenBuilder
             a.animationDuration = 0.9f;
         });
 
-        var zoom = MenuWidgets.Button(ZoomButtonName, bar.Transform, UiAnchor.Bottom, new Vector2(580f, 250f), new Vector2(150f, 72f), "ZOOM",
+        var zoom = MenuWidgets.Button(ZoomButtonName, bar.Transform, UiAnchor.Bottom, new Vector2(-580f, 250f), new Vector2(150f, 72f), "ZOOM",
             primary: false, fontSize: 30);
         var exitZoom = MenuWidgets.Button(ExitZoomButtonName, bar.Transform, UiAnchor.TopRight, new Vector2(-36f, -24f), new Vector2(240f, 80f),
             "ZOOM OUT", primary: false, fontSize: 30);

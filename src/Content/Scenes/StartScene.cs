@@ -30,8 +30,9 @@ public static class StartScene
         environment.SetEnvironment(ColorRgba.FromHex("#101216"), ColorRgba.FromHex("#1A1D23"), ColorRgba.FromHex("#3C424E"));
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(-4.5f, 3.6f, 11f);
-        camera.Transform.LookAt(new Vector3(-4.5f, 2.3f, 0f));
+        // Looking down −z, so +x is on the left of the picture: the bike stands left of the title.
+        camera.Transform.Position = new Vector3(0f, 3.8f, 12f);
+        camera.Transform.LookAt(new Vector3(0f, 2.4f, 0f));
         camera.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 50f;
@@ -42,7 +43,7 @@ public static class StartScene
         sun.Transform.Rotation = QuaternionUtil.Euler(35f, 150f, 0f);
         sun.AddComponent<Light>(l => l.Intensity = 0.9f);
         var spot = new GameObject("Spot");
-        spot.Transform.Position = new Vector3(-8f, 8f, 3f);
+        spot.Transform.Position = new Vector3(5f, 8f, 4f);
         spot.AddComponent<Light>(l =>
         {
             l.Type = LightType.Point;
@@ -53,9 +54,9 @@ public static class StartScene
 
         var floor = new GameObject("Floor");
         floor.AddComponent<MeshRenderer>(r => r.Mesh = new MeshBuilder()
-            .AddCylinder(6f, 0.2f, 48, ColorRgba.FromHex("#1E2126"), position: new Vector3(-8f, -0.1f, 0f))
+            .AddCylinder(6f, 0.2f, 48, ColorRgba.FromHex("#1E2126"), position: new Vector3(4.5f, -0.1f, 0f))
             .Build());
-        var bike = EngineObject.Instantiate(GarageBikeModels.CreateTemplate(3), new Vector3(-8f, 0f, 0f), Quaternion.Identity);
+        var bike = EngineObject.Instantiate(GarageBikeModels.CreateTemplate(3), new Vector3(4.5f, 0f, 0f), Quaternion.Identity);
         bike.AddComponent<Spinner>(s =>
         {
             s.degreesPerSecond = 18f;
