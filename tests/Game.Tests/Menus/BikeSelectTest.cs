@@ -3,7 +3,9 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Services;
 using Lanesplit.Engine.UI;
+using Lanesplit.Game.Ads;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Menus;
 using Lanesplit.Game.Ride;
@@ -57,6 +59,29 @@ public class BikeSelectTest : GarageTestScene
         Host.RunSeconds(0.3f);
         Assert.False(Garage.buyButton!.ActiveSelf);
         Assert.False(Garage.chainLock!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AWatchedUnlockVideoBuysTheBikeAtItsPrice()
+    {
+        OpenGarageAfterStart();
+        AdNetwork.Current.Configure(new AdNetworkOptions { FailureRate = 0f, LatencySeconds = 0.1f, RewardCountdownSeconds = 5f, Delivery = AdCallbackDelivery.FrameLoop });
+        var ads = AdsControllerScript.Instance;
+        ads.RewardedID = "live/rewarded";
+        ads.StartCoroutine(ads.RequestAndLoadRewardedAd(0));
+        Host.RunSeconds(0.5f);
+        Prefs.SetInt(PrefKeys.Coins, 2500);
+        Garage.SelectBike(1);
+        Host.Step(1);
+
+        Click(GarageScreenBuilder.VideoUnlockButtonName);
+        Assert.NotNull(AdNetwork.Current.Overlay);
+        Host.RunSeconds(5.3f);
+        AdNetwork.Current.CloseOverlay();
+        Host.Step(3);
+
+        // The video unlocks through the purchase, so the coin price applies as well.
+        Assert.Equal((3, 500, 1), (Prefs.GetInt(PrefKeys.Bike(1)), Prefs.GetInt(PrefKeys.Coins), Prefs.GetInt(PrefKeys.CurrentBike)));
     }
 
     [Fact]

@@ -61,6 +61,15 @@ public class MainMenuTest : GarageTestScene
     }
 
     [Fact]
+    public void EnterPressesStart()
+    {
+        OpenGarage();
+        Press(Key.Enter);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.GameReopened));
+        Assert.False(Menu.LetsStartPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void MainButtonsSlideInFromTheLeftAndTheGarageFromAbove()
     {
         OpenGarage();
