@@ -1,0 +1,58 @@
+using Lanesplit.Engine.Core;
+using Lanesplit.Game.Ride;
+
+namespace Lanesplit.Game.Race;
+
+/// <summary>
+/// The autopilot on the red-car level: picks the next red car ahead that it has not crossed yet and
+/// rides the lane beside it, so it passes through the car's crossing volume without touching it.
+/// </summary>
+public sealed class RedCarGoal : MissionGoal
+{
+    /// <summary>Score added to the lanes beside the chosen red car.</summary>
+    public const float Pull = 300f;
+
+    /// <summary>How far ahead the pilot looks for red cars (as far as it sees the road).</summary>
+    public const float Reach = 220f;
+
+    float? targetX;
+    float targetAhead;
+
+    public override void OnFrame(RideAutopilot pilot)
+    {
+        base.OnFrame(pilot);
+        targetX = null;
+        var bike = pilot.Bike;
+        if (bike == null)
+            return;
+        float z = bike.Transform.Position.Z;
+        float best = float.PositiveInfinity;
+        foreach (var red in EngineObject.FindObjectsOfType<CrossCars>())
+        {
+            if (!red.crossed)
+                continue;
+            var p = red.Transform.Position;
+            float ahead = p.Z - z;
+            if (ahead > -4f && ahead < Reach && ahead < best)
+            {
+                best = ahead;
+                targetX = p.X;
+                targetAhead = ahead;
+            }
+        }
+    }
+
+    public override float LaneScore(RideAutopilot pilot, int lane, float freeDistance)
+    {
+        float score = base.LaneScore(pilot, lane, freeDistance);
+        if (targetX is float x)
+        {
+            float off = MathF.Abs(RideAutopilot.LaneCentres[lane] - x);
+            // The lane next to the red car passes through its volume (its own lane runs into it),
+            // worth it only while nothing rides in that lane before the red car.
+            if (off > 4f && off < 14f && freeDistance >= targetAhead - 10f)
+                score += Pull;
+        }
+        return score;
+    }
+}
