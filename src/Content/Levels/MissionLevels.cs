@@ -20,16 +20,16 @@ public static class MissionLevels
 
     public static readonly IReadOnlyList<LevelSpec> Specs =
     [
-        new() { Number = 1, FinishLineDistance = 5000f },
-        new() { Number = 2, FinishLineDistance = 2000f },
-        new() { Number = 3, FinishLineDistance = 3000f },
-        new() { Number = 4, FinishLineDistance = 4000f },
-        new() { Number = 5, FinishLineDistance = 2000f, Traffic = false },
+        new() { Number = 1, FinishLineDistance = 5000f, AutopilotGoal = static () => new ReachFinishGoal() },
+        new() { Number = 2, FinishLineDistance = 2000f, AutopilotGoal = static () => new ReachFinishGoal() },
+        new() { Number = 3, FinishLineDistance = 3000f, AutopilotGoal = static () => new ReachFinishGoal() },
+        new() { Number = 4, FinishLineDistance = 4000f, AutopilotGoal = static () => new ReachFinishGoal() },
+        new() { Number = 5, FinishLineDistance = 2000f, Traffic = false, AutopilotGoal = static () => new ReachFinishGoal() },
         new() { Number = 6, ScoreSpeed = NearMissLevelScoreSpeed, AutopilotGoal = static () => new NearMissGoal() },
-        new() { Number = 7 },
-        new() { Number = 8, FinishLineDistance = 2000f },
-        new() { Number = 9, RedCarEvery = RedCarEvery },
-        new() { Number = 10, ScoreSpeed = CloseCallLevelScoreSpeed },
+        new() { Number = 7, AutopilotGoal = static () => new SurviveGoal() },
+        new() { Number = 8, FinishLineDistance = 2000f, AutopilotGoal = static () => new SpeedLimitGoal() },
+        new() { Number = 9, RedCarEvery = RedCarEvery, AutopilotGoal = static () => new RedCarGoal() },
+        new() { Number = 10, ScoreSpeed = CloseCallLevelScoreSpeed, AutopilotGoal = static () => new AvoidCloseCallsGoal() },
     ];
 
     public static void Register()
