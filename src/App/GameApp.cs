@@ -16,6 +16,12 @@ public static class GameApp
     /// <summary>How long a headless run lasts when no limit is given.</summary>
     public const double DefaultHeadlessSeconds = 60;
 
+    /// <summary>
+    /// How long a headless run of a level lasts at most when no limit is given: long enough for the
+    /// longest level clock (300 s) and a slow rider; the run ends 120 frames after the level's result.
+    /// </summary>
+    public const double DefaultLevelSeconds = 600;
+
     public static int Run(string[] args)
     {
         var options = AppOptions.Parse(args, out string? error);
@@ -97,7 +103,8 @@ public static class GameApp
         var host = new HeadlessHost();
         InputHosting.AttachHeadless(host, script);
         SceneManager.LoadSceneImmediate(scene);
-        var stop = new StopCondition(options, options.Frames is null && options.Seconds is null ? DefaultHeadlessSeconds : null);
+        double defaultSeconds = options.Level is null ? DefaultHeadlessSeconds : DefaultLevelSeconds;
+        var stop = new StopCondition(options, options.Frames is null && options.Seconds is null ? defaultSeconds : null);
         while (!stop.ShouldStop())
         {
             stats.BeginFrame();
