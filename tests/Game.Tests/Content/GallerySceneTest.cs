@@ -51,11 +51,13 @@ public sealed class GallerySceneTest : IDisposable
     [Fact]
     public void It_builds_headless_with_every_widget_sprite_model_and_effect()
     {
+        int errorsBefore = Log.ErrorCount;
+        int exceptionsBefore = Log.ExceptionCount;
         Load();
         host.Step(60);
 
-        Assert.Equal(0, Log.ErrorCount);
-        Assert.Equal(0, Log.ExceptionCount);
+        Assert.Equal(errorsBefore, Log.ErrorCount);
+        Assert.Equal(exceptionsBefore, Log.ExceptionCount);
 
         Assert.NotEmpty(All<Slider>());
         Assert.NotEmpty(All<InputField>());

@@ -168,6 +168,7 @@ public class RideSceneTest : RideTest
     public void A_headless_minute_with_the_autopilot_rides_more_than_three_kilometres()
     {
         GameRandom.Seed(5);
+        int errorsBefore = Log.ErrorCount;
         var bike = LoadRide(autopilot: true);
 
         Seconds(60f);
@@ -176,6 +177,6 @@ public class RideSceneTest : RideTest
         var report = RideReport.Snapshot()!;
         Assert.Equal(bike.distanceTravelled, report.Distance);
         Assert.True(report.MaxGear >= 2);
-        Assert.Equal(0, Log.ErrorCount);
+        Assert.Equal(errorsBefore, Log.ErrorCount);
     }
 }
