@@ -8,7 +8,7 @@ namespace Lanesplit.Content.World;
 
 /// <summary>
 /// The environment patch templates "Level_1/Patch1_Forrest", "Level_1/Patch1_Desert" and
-/// "Level_1/Patch1_Snow". A patch is one scenery mesh as long as a road piece; its stored placement
+/// "Level_1/Patch1_Snow". A patch is as long as a road piece, its scenery a mesh per stretch; its stored placement
 /// starts it just behind the ride's start, its extension trigger near its start places the next
 /// patch right after it, and it removes itself once the bike is well past its end.
 /// </summary>
@@ -36,7 +36,12 @@ public static class EnvironmentPatches
         var root = GameObject.CreateTemplate(EnvironmentPatch.NameFor(environment));
         // The stored placement: the first patch of a level goes exactly here.
         root.Transform.LocalPosition = new Vector3(0f, 0f, -RoadLayout.StartBehind);
-        root.AddComponent<MeshRenderer>(r => r.Mesh = PatchScenery.Get(environment));
+        var chunks = PatchScenery.GetChunks(environment);
+        for (int i = 0; i < chunks.Length; i++)
+        {
+            var mesh = chunks[i];
+            root.CreateChild("Scenery" + i, Vector3.Zero).AddComponent<MeshRenderer>(r => r.Mesh = mesh);
+        }
         root.AddComponent<DestroyByDistance>(d => d.distanceToDestroy = CleanUpDistance);
 
         var next = root.CreateChild("NextPatch", new Vector3(0f, 0f, RoadLayout.PieceLength));
