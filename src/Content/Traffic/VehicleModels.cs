@@ -221,13 +221,16 @@ public static class VehicleModels
 
     static void Wheels(MeshBuilder b, float w, float radius, ReadOnlySpan<float> axles)
     {
+        const int segments = 10;
         float x = w * 0.5f - 0.5f;
+        // A ten-sided tyre stands on its lowest corners, a little less than a radius below the hub.
+        float hub = radius * MathF.Cos(MathF.PI / segments);
         foreach (var z in axles)
         {
             for (int side = -1; side <= 1; side += 2)
             {
-                var centre = new Vector3(side * x, radius, z);
-                b.AddCylinder(radius, 1.1f, 10, Palette.Tyre, MeshAxis.X, position: centre);
+                var centre = new Vector3(side * x, hub, z);
+                b.AddCylinder(radius, 1.1f, segments, Palette.Tyre, MeshAxis.X, position: centre);
                 b.AddCylinder(radius * 0.5f, 1.16f, 6, Palette.Chrome, MeshAxis.X, position: centre);
             }
         }
