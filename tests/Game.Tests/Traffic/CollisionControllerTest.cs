@@ -92,8 +92,10 @@ public class CollisionControllerTest : TrafficScene
             other = Car(new Vector3(-15f, 0f, 100f), setup: c => c.sideMovingRandomize = 1000f);
             spawner = new GameObject("Spawner").AddComponent<VehicleSpawner>(s =>
             {
-                s.Lines = [new GameObject("Lane0").Transform];
-                s.vehicles = [GameObject.CreateTemplate("Nothing")];
+                s.Lines = [new GameObject("Lane0").Transform, new GameObject("Lane1").Transform];
+                s.vehicles = [GameObject.CreateTemplate("Spawned")];
+                s.minSpwanTime = 0.2f;
+                s.maxSpawnTime = 0.2f;
                 s.isActive = true;
             });
         });
@@ -112,7 +114,11 @@ public class CollisionControllerTest : TrafficScene
         float otherZ = other.Transform.Position.Z;
         float downAt = Time.GameTime;
         var crashZ = bike.Transform.Position.Z;
+        int spawned = Spawned();
+        float ridden = controller.distanceTravelled;
 
+        Seconds(2.9f);
+        Assert.Equal(spawned, Spawned());
         Host.RunUntil(() => !bike.IsDown, maxFrames: 400);
 
         Assert.Equal(3f, Time.GameTime - downAt, 0.05f);
@@ -126,7 +132,15 @@ public class CollisionControllerTest : TrafficScene
         Assert.True(spawner.isActive);
         Assert.False(manager.healthImage.ActiveSelf);
         Assert.Equal(2, bike.maxDead);
+
+        // The move back to the centre line counts as distance ridden, and spawning goes on.
+        Frames(2);
+        Assert.Equal(ridden + 5f, controller.distanceTravelled, 0.05f);
+        Seconds(0.5f);
+        Assert.True(Spawned() > spawned);
     }
+
+    static int Spawned() => Engine.Core.World.Current.Objects.Count(o => o.Name == "Spawned(Clone)");
 
     [Fact]
     public void Three_crashes_end_the_run_with_Crashed_3_s_after_the_third()
