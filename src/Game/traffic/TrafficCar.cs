@@ -144,6 +144,9 @@ public sealed class TrafficCar : Behaviour
                 car.Drag = Mathf.Lerp(car.Drag, BlockedDrag, dt * 10f);
             return;
         }
+        // Frozen while the player's bike is down: no drive, and no sliding sideways either.
+        if (car != null && car.IsKinematic)
+            return;
         if (car != null)
             car.AddForce(car.Forward * moveSpeed * ForcePerDrive * dt);
 

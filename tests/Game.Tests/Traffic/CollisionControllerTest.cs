@@ -86,10 +86,12 @@ public class CollisionControllerTest : TrafficScene
     public void A_crash_freezes_the_ride_and_the_bike_comes_back_on_the_centre_line_with_no_drive_3_s_later()
     {
         TrafficCar? other = null;
+        TrafficCar? sliding = null;
         VehicleSpawner? spawner = null;
         var (bike, _, manager) = Level(2, x: 5f, more: () =>
         {
             other = Car(new Vector3(-15f, 0f, 100f), setup: c => c.sideMovingRandomize = 1000f);
+            sliding = Car(new Vector3(15f, 0f, 150f), setup: c => c.sideMovingRandomize = 1000f);
             spawner = new GameObject("Spawner").AddComponent<VehicleSpawner>(s =>
             {
                 s.Lines = [new GameObject("Lane0").Transform, new GameObject("Lane1").Transform];
@@ -102,6 +104,9 @@ public class CollisionControllerTest : TrafficScene
         var controller = bike.GetComponent<BikeController>()!;
         var body = bike.GetComponent<Rigidbody>()!;
         controller.speedFactor = 50000f;
+        // A car halfway through a lane change when the bike goes down.
+        sliding!.moveLeft = true;
+        sliding.sideMoveTemp = 15f;
         Ride(bike, 60f);
         Host.RunUntil(() => bike.IsDown, maxFrames: 200);
         Frames(1);
@@ -112,6 +117,7 @@ public class CollisionControllerTest : TrafficScene
         Assert.False(spawner!.isActive);
         Assert.True(manager.healthImage!.ActiveSelf);
         float otherZ = other.Transform.Position.Z;
+        float slidingX = sliding.Transform.Position.X;
         float downAt = Time.GameTime;
         var crashZ = bike.Transform.Position.Z;
         int spawned = Spawned();
@@ -123,6 +129,7 @@ public class CollisionControllerTest : TrafficScene
 
         Assert.Equal(3f, Time.GameTime - downAt, 0.05f);
         Assert.Equal(otherZ, other.Transform.Position.Z, 0.01f);
+        Assert.Equal(slidingX, sliding.Transform.Position.X, 0.01f);
         Assert.Equal(0f, bike.Transform.Position.X);
         Assert.Equal(crashZ, bike.Transform.Position.Z, 0.5f);
         Assert.True(controller.Enabled);
