@@ -11,8 +11,9 @@ namespace Lanesplit.Bench;
 
 /// <summary>
 /// The streaming world under load: the headless "Ride" scene with traffic and the autopilot for
-/// 300 s of game time. Prints how much faster than real time it runs, the object count at one
-/// minute, its peak and at the end, and the share of frame time spent in physics ticks.
+/// 300 s of game time (or the seconds given, with a seed as the second argument). Prints how much
+/// faster than real time it runs, the object count at one minute, its peak and at the end, the
+/// allocation per frame (spawning included) and the share of frame time spent in physics ticks.
 /// </summary>
 public static class TrafficBench
 {
@@ -54,6 +55,7 @@ public static class TrafficBench
         clock.Counting = true;
         int frames = (int)MathF.Round(seconds * 60f);
         int atMinute = 0, peak = 0;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int f = 1; f <= frames; f++)
         {
@@ -65,6 +67,7 @@ public static class TrafficBench
                 atMinute = n;
         }
         double wall = sw.Elapsed.TotalSeconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         clock.Counting = false;
         float gameSeconds = frames / 60f;
         var bike = EngineObject.FindObjectOfType<BikeController>();
@@ -78,6 +81,7 @@ public static class TrafficBench
         Console.WriteLine($"peak_objects: {peak} objects");
         Console.WriteLine($"final_objects: {World.Current.ObjectCount} objects");
         Console.WriteLine($"peak_over_minute: {(atMinute > 0 ? (double)peak / atMinute : 0):F2} ratio");
+        Console.WriteLine($"bytes_per_frame: {allocated / (double)frames:F0} B");
         Console.WriteLine($"physics_share: {clock.TotalMs / 1000.0 / wall:F2} fraction");
         Console.WriteLine($"realtime_ratio: {gameSeconds / wall:F1} x");
         World.Reset();
