@@ -32,14 +32,16 @@ public static class EnvironmentPanelBuilder
         _ => "FOREST",
     };
 
-    public sealed record Parts(GaragePanel Panel, GameObject?[] Icons, GameObject?[] Locks, Text?[] PriceTexts,
+    public sealed record Parts(GaragePanel Panel, LevelSelect Select, GameObject?[] Icons, GameObject?[] Locks, Text?[] PriceTexts,
         GameObject BuyButton, Button PlayButton, MenuKeyNavigation Keys, MenuKeyItem?[] Cards);
 
-    /// <summary>Builds the chooser (hidden) under <paramref name="parent"/>; its buttons call <paramref name="select"/>.</summary>
-    public static Parts Build(GarageSceneContext context, Transform parent, LevelSelect select, Action onBack)
+    /// <summary>Builds the chooser (hidden) under <paramref name="parent"/>, with the level select on it.</summary>
+    public static Parts Build(GarageSceneContext context, Transform parent, Action onBack)
     {
         var panel = context.CreatePanel(LevelSelectPanels.EnvironmentPanelName, "ENVIRONMENT", onBack);
         panel.Root.Transform.SetParent(parent, worldPositionStays: false);
+        var select = panel.Root.AddComponent<LevelSelect>();
+        LevelSelectWidgets.MakeOpaque(panel);
         var content = panel.Content.Transform;
         var keys = panel.Root.AddComponent<MenuKeyNavigation>();
         keys.Dialog = panel.Keys;
@@ -76,7 +78,7 @@ public static class EnvironmentPanelBuilder
         keys.DefaultItem = () => select.currentID >= 0 && select.currentID < cards.Length ? cards[select.currentID] : null;
         keys.ConfirmItem = () => playItem;
 
-        return new Parts(panel, icons, locks, prices, buy.GameObject, play, keys, cards);
+        return new Parts(panel, select, icons, locks, prices, buy.GameObject, play, keys, cards);
     }
 
     /// <summary>A little painted view of the environment: sky, ground, the road running away, and its scenery.</summary>

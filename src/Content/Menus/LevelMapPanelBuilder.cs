@@ -27,6 +27,9 @@ public static class LevelMapPanelBuilder
 
     const float MapHeight = 330f;
 
+    /// <summary>The locked-level plate over the play button: opaque, so the disabled button does not show through.</summary>
+    static readonly ColorRgba LockedPlate = ColorRgba.FromHex("#3A1518");
+
     public static readonly string[] FactCaptions = ["TIME", "TRAFFIC", "DISTANCE", "OVERTAKES", "OPPONENTS"];
     static readonly string[] FactNames = ["Time", "Traffic", "Distance", "Overtake", "Opponents"];
 
@@ -49,6 +52,7 @@ public static class LevelMapPanelBuilder
         var panel = context.CreatePanel(racing ? LevelSelectPanels.RaceMapPanelName : LevelSelectPanels.MissionMapPanelName,
             racing ? "RACES" : "MISSIONS", () => listObject.SetActive(false));
         panel.Root.Transform.SetParent(list.Transform, worldPositionStays: false);
+        LevelSelectWidgets.MakeOpaque(panel);
         panel.Root.SetActive(true);
         var content = panel.Content.Transform;
 
@@ -193,7 +197,7 @@ public static class LevelMapPanelBuilder
         play.OnClick.AddListener(select.StartLevel);
 
         var locked = HudWidgets.Panel(prefix + "Locked", b, UiAnchor.Right, new Vector2(-40f, -10f), new Vector2(400f, 150f), UiSprites.PanelRound);
-        locked.Color = LevelSelectWidgets.Veil;
+        locked.Color = LockedPlate;
         // The overlay covers the disabled play button and takes its clicks.
         locked.RaycastTarget = true;
         HudWidgets.Icon("LockIcon", locked.Transform, UiAnchor.Left, new Vector2(26f, 0f), 90f, UiSprites.Lock, ColorRgba.White);

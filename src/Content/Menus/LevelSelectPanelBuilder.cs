@@ -6,8 +6,9 @@ using Lanesplit.Game.Menus;
 namespace Lanesplit.Content.Menus;
 
 /// <summary>
-/// Adds the level select to the garage: the ride-mode panel and the environment chooser (inside
-/// the main menu's <c>LevelTypePanel</c>, which carries <see cref="LevelSelect"/>), the mission and
+/// Adds the level select to the garage: the ride-mode panel and the environment chooser (which
+/// carries <see cref="LevelSelect"/>, so its briefing follows the ride mode just confirmed) inside
+/// the main menu's <c>LevelTypePanel</c>, the mission and
 /// race maps with their briefings (the main menu's <c>LevelSelectionPanel</c> and
 /// <c>LevelSelectionPanelRacing</c>, animated panels 7 and 8), and the level loading screen.
 /// Everything is built hidden; the main menu opens <c>LevelTypePanel</c>.
@@ -24,18 +25,23 @@ public static class LevelSelectPanelBuilder
         // Hidden before the behaviours go on, so none of them wakes before the panel is opened.
         typePanel.SetActive(false);
         typePanel.AddComponent<CanvasGroup>();
-        var select = typePanel.AddComponent<LevelSelect>();
 
         var (rideModes, levelType, _) = RideModePanelBuilder.Build(context, typeRect.Transform, () => typePanel.SetActive(false));
         rideModes.Show();
 
         EnvironmentPanelBuilder.Parts? environmentParts = null;
-        environmentParts = EnvironmentPanelBuilder.Build(context, typeRect.Transform, select, () =>
+        environmentParts = EnvironmentPanelBuilder.Build(context, typeRect.Transform, () =>
         {
             environmentParts!.Panel.Hide();
             rideModes.Show();
         });
         var environment = environmentParts.Panel;
+        var select = environmentParts.Select;
+        typePanel.AddComponent<LevelSelectArrival>(a =>
+        {
+            a.rideModes = rideModes.Root;
+            a.environment = environment.Root;
+        });
 
         var mission = LevelMapPanelBuilder.Build(context, racing: false, select);
         var race = LevelMapPanelBuilder.Build(context, racing: true, select);

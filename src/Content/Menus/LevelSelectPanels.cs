@@ -10,7 +10,7 @@ namespace Lanesplit.Content.Menus;
 /// </summary>
 public sealed class LevelSelectPanels
 {
-    /// <summary>Holds the ride-mode panel and the environment chooser, and the level select behaviour; the main menu's <c>LevelTypePanel</c>.</summary>
+    /// <summary>Holds the ride-mode panel and the environment chooser (which carries the level select behaviour); the main menu's <c>LevelTypePanel</c>.</summary>
     public const string LevelTypePanelName = GarageSceneContext.RideModesPanel;
     public const string RideModePanelName = "RideModePanel";
     public const string EnvironmentPanelName = "EnvironmentPanel";

@@ -20,7 +20,7 @@ public static class RideModePanelBuilder
     /// <summary>Coin prices by drive type (only shown while a mode is locked, which the panel never leaves it).</summary>
     public static readonly int[] Prices = [1000, 1500, 2000, 0, 0, 2500];
 
-    static readonly Vector2 CardSize = new(316f, 450f);
+    static readonly Vector2 CardSize = new(316f, 520f);
     const float CardGap = 30f;
 
     public static string CardName(int driveType) => "RideMode" + driveType;
@@ -50,6 +50,7 @@ public static class RideModePanelBuilder
     {
         var panel = context.CreatePanel(LevelSelectPanels.RideModePanelName, "RIDE MODE", onBack);
         panel.Root.Transform.SetParent(parent, worldPositionStays: false);
+        LevelSelectWidgets.MakeOpaque(panel);
         var content = panel.Content.Transform;
 
         var modes = panel.Root.AddComponent<LevelType>();
@@ -69,10 +70,10 @@ public static class RideModePanelBuilder
                 new Vector2((i - (DriveTypes.Length - 1) * 0.5f) * step, -20f), CardSize);
             card.OnClick.AddListener(() => modes.SelectRideMode(id));
             Emblem(id, card.Transform);
-            HudWidgets.Label("Name", card.Transform, UiAnchor.Top, new Vector2(0f, -230f), new Vector2(CardSize.X - 20f, 60f),
+            HudWidgets.Label("Name", card.Transform, UiAnchor.Top, new Vector2(0f, -250f), new Vector2(CardSize.X - 20f, 60f),
                 ModeName(id), 40, bold: true);
-            LevelSelectWidgets.Paragraph("Description", card.Transform, UiAnchor.Top, new Vector2(0f, -300f),
-                new Vector2(CardSize.X - 40f, 130f), Description(id), 27);
+            LevelSelectWidgets.Paragraph("Description", card.Transform, UiAnchor.Top, new Vector2(0f, -330f),
+                new Vector2(CardSize.X - 40f, 150f), Description(id), 27);
             icons[id] = LevelSelectWidgets.SelectionFrame(CardName(id) + "Selected", card.Transform);
             (locks[id], priceTexts[id]) = LevelSelectWidgets.LockVeil(CardName(id) + "Lock", card.Transform, 120f);
             cards[id] = keys.Add(card.GameObject);
@@ -100,7 +101,7 @@ public static class RideModePanelBuilder
     /// <summary>The picture at the top of a card, drawn from the built-in sprites.</summary>
     static void Emblem(int driveType, Transform card)
     {
-        var spot = HudWidgets.Rect("Emblem", card, UiAnchor.Top, new Vector2(0f, -30f), new Vector2(170f, 170f)).Transform;
+        var spot = HudWidgets.Rect("Emblem", card, UiAnchor.Top, new Vector2(0f, -40f), new Vector2(170f, 170f)).Transform;
         HudWidgets.Icon("Disc", spot, UiAnchor.Center, Vector2.Zero, 170f, UiSprites.Circle, ColorRgba.FromHex("#FFFFFF18"));
         var white = ColorRgba.White;
         switch (driveType)

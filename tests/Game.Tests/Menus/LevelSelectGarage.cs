@@ -75,6 +75,13 @@ internal sealed class LevelSelectGarage
         Host.Step(2);
     }
 
+    /// <summary>Ride modes, then "NEXT" with the stored mode: the environment chooser, where the level select lives.</summary>
+    public void OpenLevelSelect()
+    {
+        OpenRideModes();
+        Click("RideModeNext");
+    }
+
     /// <summary>Clicks a shown widget through the UI and runs the frame that delivers the click, and one more.</summary>
     public void Click(string name)
     {

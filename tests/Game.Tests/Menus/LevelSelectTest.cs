@@ -13,7 +13,7 @@ public class LevelSelectTest
     public void Fresh_install_enters_with_every_environment_owned_and_level_1_in_the_mission_briefing()
     {
         var garage = Open();
-        garage.OpenRideModes();
+        garage.OpenLevelSelect();
 
         for (int i = 0; i <= 6; i++)
             Assert.Equal(3, Prefs.GetInt("CurrentEnvironement" + i));
@@ -46,7 +46,7 @@ public class LevelSelectTest
             Prefs.SetInt("CurrentLevleSelected", stored);
             Prefs.SetInt("CurrentDriveType", raceType == "Racing" ? 5 : 4);
         });
-        garage.OpenRideModes();
+        garage.OpenLevelSelect();
         Assert.Equal(expected, Prefs.GetInt("CurrentLevleSelected"));
         Assert.Equal(expected, Prefs.GetInt("OnRestart"));
     }
@@ -55,7 +55,7 @@ public class LevelSelectTest
     public void Level_13_shows_its_heading_and_YES_for_traffic_although_its_objective_says_No_Traffic()
     {
         var garage = Open();
-        garage.OpenRideModes();
+        garage.OpenLevelSelect();
         garage.Select.onclickLevleButtons(13);
 
         Assert.Equal("Speed Showdown: Be the First to Triumph!", Prefs.GetString("MissionHeading"));
@@ -72,7 +72,7 @@ public class LevelSelectTest
     public void A_locked_level_shows_its_facts_but_writes_nothing_and_play_stays_off_until_a_level_is_chosen()
     {
         var garage = Open();
-        garage.OpenRideModes();
+        garage.OpenLevelSelect();
         var before = Store();
 
         garage.Select.onshowObjectiveButtonclick(7);
@@ -102,7 +102,7 @@ public class LevelSelectTest
     public void A_number_outside_the_catalogue_keeps_the_briefing_and_writes_only_OnRestart(int level)
     {
         var garage = Open();
-        garage.OpenRideModes();
+        garage.OpenLevelSelect();
         var before = Store();
 
         garage.Select.onclickLevleButtons(level);
@@ -119,12 +119,47 @@ public class LevelSelectTest
     public void Level_100_from_a_list_writes_the_free_ride_texts()
     {
         var garage = Open();
-        garage.OpenRideModes();
+        garage.OpenLevelSelect();
         garage.Select.onclickLevleButtons(100);
         Assert.Equal("Free Ride ", Prefs.GetString("MissionObjectives"));
         Assert.Equal("Free Ride", Prefs.GetString("MissionHeading"));
         Assert.Equal(100, Prefs.GetInt("CurrentLevleSelected"));
         Assert.Equal("Free Ride ", Widget<Text>("MissionHeading").Value);
+    }
+
+    [Theory]
+    [InlineData("Mission", "LevelSelectionPanel", 2, "MissionHeading", "Race Against Time: Follow the countdown")]
+    [InlineData("Racing", "LevelSelectionPanelRacing", 12, "RaceHeading", "Speed Duel with Traffic")]
+    public void Back_from_a_completed_level_the_list_opens_over_the_chooser_with_the_next_level_briefed(
+        string raceType, string list, int next, string headingLabel, string heading)
+    {
+        var garage = Open(() =>
+        {
+            Prefs.SetInt("First", 1);
+            Prefs.SetInt("GameReopened", 1);
+            Prefs.SetInt("FromComplete", 1);
+            Prefs.SetString("RaceType", raceType);
+            Prefs.SetInt("CurrentDriveType", raceType == "Racing" ? 5 : 4);
+            Prefs.SetInt("CurrentLevleSelected", next);
+            Prefs.SetInt("LevleNumberToPlay", 1);
+            Prefs.SetInt("LevleNumberToPlayRace", 1);
+            Prefs.SetInt("CurrentEnvironement", 1);
+        });
+        garage.Host.Step(2);
+
+        Assert.True(Object(list).ActiveSelf);
+        Assert.True(Object("EnvironmentPanel").ActiveInHierarchy);
+        Assert.False(Object("RideModePanel").ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt("FromComplete"));
+        Assert.Equal(heading, Widget<Text>(headingLabel).Value);
+        Assert.Equal(next, Prefs.GetInt("CurrentLevleSelected"));
+        Assert.True(Object("Environment1Selected").ActiveSelf);
+
+        garage.Press(Engine.Input.Key.Escape);
+        Assert.False(Object(list).ActiveSelf);
+        Assert.True(Object("EnvironmentPanel").ActiveInHierarchy);
+        garage.Press(Engine.Input.Key.Escape);
+        Assert.True(Object("RideModePanel").ActiveInHierarchy);
     }
 
     static Dictionary<string, object> Store() => new(Prefs.Current.Snapshot());
