@@ -21,6 +21,8 @@ public static class GameContent
         Hud.HudPreviewScene.Register();
         Scenes.GarageScene.Register();
         Levels.MissionLevels.Register();
+        Levels.RaceLevels.Register();
+        Levels.FreeRideLevels.Register();
         Scenes.StartScene.Register();
         Menus.RewardsContent.Register();
         Scenes.GalleryScene.Register();
