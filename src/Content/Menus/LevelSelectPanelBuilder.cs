@@ -11,7 +11,8 @@ namespace Lanesplit.Content.Menus;
 /// the main menu's <c>LevelTypePanel</c>, the mission and
 /// race maps with their briefings (the main menu's <c>LevelSelectionPanel</c> and
 /// <c>LevelSelectionPanelRacing</c>, animated panels 7 and 8), and the level loading screen.
-/// Everything is built hidden; the main menu opens <c>LevelTypePanel</c>.
+/// Everything is built hidden; the main menu opens <c>LevelTypePanel</c>. The garage platform
+/// becomes the drag turntable.
 /// </summary>
 public static class LevelSelectPanelBuilder
 {
@@ -78,6 +79,7 @@ public static class LevelSelectPanelBuilder
         menu.LevelSelectionPanelRacing = race.List;
         context.RegisterMenuPanel(MenuPanels.MissionList, mission.List);
         context.RegisterMenuPanel(MenuPanels.RaceList, race.List);
+        TurntableBuilder.Build(context);
 
         return new LevelSelectPanels
         {

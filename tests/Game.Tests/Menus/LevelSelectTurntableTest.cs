@@ -129,6 +129,37 @@ public class LevelSelectTurntableTest
     }
 
     [Fact]
+    public void In_the_garage_dragging_over_the_bike_turns_the_platform_it_stands_on()
+    {
+        var garage = LevelSelectGarage.Open(() =>
+        {
+            Prefs.SetInt("GameReopened", 1);
+            Prefs.SetInt("First", 1);
+        });
+        var table = EngineObject.FindObjectOfType<CarSelection>()!;
+        Assert.NotNull(table.touchToContText);
+        // The daily calendar opens over the garage on a first launch.
+        garage.Host.Step(120);
+        garage.Click("DailyRewardsPanelBack");
+        garage.Host.Step(600);
+        float resting = table.currentRotationY;
+        var input = garage.Input;
+        input.PointerDown(new Vector2(960f, 430f));
+        garage.Host.Step(1);
+        Assert.False(UiEventSystem.IsPointerOverWidget(), "the bike is not under a widget");
+        for (int i = 1; i <= 10; i++)
+        {
+            input.PointerMove(new Vector2(960f + i * 30f, 430f));
+            garage.Host.Step(1);
+        }
+        input.PointerUp();
+        garage.Host.Step(1);
+        // 300 pixels to the right at 2° per pixel-second over ten 1/60 s frames.
+        Assert.Equal(resting - 10f, table.currentRotationY, 2);
+        Assert.Equal(table.currentRotationY, table.car!.Transform.EulerAngles.Y - 360f, 1);
+    }
+
+    [Fact]
     public void The_hint_blinks_in_and_out_every_two_seconds()
     {
         host.Step(1);
