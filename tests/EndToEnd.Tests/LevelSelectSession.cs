@@ -21,7 +21,7 @@ internal sealed class LevelSelectSession : IDisposable
     readonly string folder = Directory.CreateTempSubdirectory("lanesplit-levelselect-e2e-").FullName;
     readonly List<string> missedClicks = new();
 
-    public LevelSelectSession(bool autopilot = true)
+    public LevelSelectSession(bool autopilot = true, int seed = 3)
     {
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", folder);
         World.Reset();
@@ -29,7 +29,7 @@ internal sealed class LevelSelectSession : IDisposable
         Log.ResetCounts();
         Prefs.UseInMemory();
         Analytics.UseInMemory();
-        GameRandom.Seed(3);
+        GameRandom.Seed(seed);
         Time.TimeScale = 1f;
         GameContent.RegisterAll();
         if (autopilot)
