@@ -10,7 +10,8 @@ namespace Lanesplit.Content.Menus;
 /// carries <see cref="LevelSelect"/>, so its briefing follows the ride mode just confirmed) inside
 /// the main menu's <c>LevelTypePanel</c>, the mission and
 /// race maps with their briefings (the main menu's <c>LevelSelectionPanel</c> and
-/// <c>LevelSelectionPanelRacing</c>, animated panels 7 and 8), and the level loading screen.
+/// <c>LevelSelectionPanelRacing</c>, which the garage makes animated panels 7 and 8), and the level
+/// loading screen.
 /// Everything is built hidden; the main menu opens <c>LevelTypePanel</c>. The garage platform
 /// becomes the drag turntable.
 /// </summary>
@@ -74,11 +75,7 @@ public static class LevelSelectPanelBuilder
         select.LoadingScene = loading.Screen;
         select.LoadingBar = loading.Bar;
 
-        menu.LevelTypePanel = typePanel;
-        menu.LevelSelectionPanel = mission.List;
-        menu.LevelSelectionPanelRacing = race.List;
-        context.RegisterMenuPanel(MenuPanels.MissionList, mission.List);
-        context.RegisterMenuPanel(MenuPanels.RaceList, race.List);
+        // The garage wires the main menu to these panels by their names once every builder has run.
         TurntableBuilder.Build(context);
 
         return new LevelSelectPanels
