@@ -118,21 +118,8 @@ public sealed class LevelSelect : Behaviour
 
     public void BuySelectedEnviornment()
     {
-        if (StoredFlag.IsOn(PrefKeys.EnvironmentOwned(currentID)))
+        if (!ChooserPurchase.TryBuy(PrefKeys.EnvironmentOwned(currentID), PriceOf(currentID), currentID, locks, mainMenu))
             return;
-        int price = PriceOf(currentID);
-        int coins = Prefs.GetInt(PrefKeys.Coins);
-        if (coins < price)
-        {
-            mainMenu?.shopWindow?.SetActive(true);
-            return;
-        }
-        if (currentID >= 0 && currentID < locks.Length)
-            locks[currentID]?.SetActive(false);
-        StoredFlag.Set(PrefKeys.EnvironmentOwned(currentID), true);
-        Prefs.SetInt(PrefKeys.Coins, coins - price);
-        if (mainMenu?.totalCoins is { } label)
-            label.Value = Prefs.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture);
         Prefs.SetInt(PrefKeys.CurrentEnvironement, currentID);
         buyButton?.SetActive(false);
     }

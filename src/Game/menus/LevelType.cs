@@ -86,21 +86,8 @@ public sealed class LevelType : Behaviour
 
     public void BuySelectedItem()
     {
-        if (StoredFlag.IsOn(PrefKeys.DriveType(currentID)))
+        if (!ChooserPurchase.TryBuy(PrefKeys.DriveType(currentID), PriceOf(currentID), currentID, locks, mainMenu))
             return;
-        int price = PriceOf(currentID);
-        int coins = Prefs.GetInt(PrefKeys.Coins);
-        if (coins < price)
-        {
-            mainMenu?.shopWindow?.SetActive(true);
-            return;
-        }
-        if (currentID >= 0 && currentID < locks.Length)
-            locks[currentID]?.SetActive(false);
-        StoredFlag.Set(PrefKeys.DriveType(currentID), true);
-        Prefs.SetInt(PrefKeys.Coins, coins - price);
-        if (mainMenu?.totalCoins is { } label)
-            label.Value = Prefs.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture);
         Prefs.SetInt(PrefKeys.CurrentDriveType, currentID);
         buyButton?.SetActive(false);
     }
