@@ -97,8 +97,10 @@ public sealed class MissionRules : ILevelRules
         if (LevelGroups.IsTicking(level) && !(level == OvertakeLevel && FinishLine.finishLineTriggered))
         {
             manager.checkpointTime -= Time.DeltaTime;
-            // Past the end (the clock runs on while the completion panel pops in) it stays at "0 s".
-            SetText(manager.timeCountText, RaceTexts.Clock(MathF.Max(0f, manager.checkpointTime)));
+            // The clock runs on while the completion panel pops in, but the panel's "0 s" stays up,
+            // and a clock run out without an ending never shows less than "0 s".
+            if (manager.Result is null)
+                SetText(manager.timeCountText, RaceTexts.Clock(MathF.Max(0f, manager.checkpointTime)));
         }
 
         if (level == NearMissLevel)

@@ -1,17 +1,53 @@
+using Lanesplit.Engine.Core;
 using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Race;
 
 /// <summary>
-/// The autopilot on the speed-limit level: rides to the finish below the limit with room to spare,
-/// since the pilot only brakes a few units past the speed it aims for.
+/// The autopilot on the speed-limit level: rides to the finish below the limit with room to spare.
+/// The bike keeps gathering speed for a moment after the throttle is let go, so the pilot looks
+/// ahead at where its speed is heading: it lets go early and brakes before the limit comes near.
 /// </summary>
 public sealed class SpeedLimitGoal : MissionGoal
 {
-    /// <summary>How far under the limit the pilot aims.</summary>
-    public const float Margin = 8f;
+    /// <summary>The speed the pilot aims for.</summary>
+    public const float Aim = MissionRules.SpeedLimit - 10f;
 
-    public SpeedLimitGoal() => cruiseSpeed = MissionRules.SpeedLimit - Margin;
+    /// <summary>Where the speed is heading is the speed this many seconds on at today's gain.</summary>
+    public const float Anticipation = 0.6f;
+
+    /// <summary>A speed heading this close to the limit is braked for.</summary>
+    public const float BrakeMargin = 4f;
+
+    float speed;
+    float gain;
+    float lastSpeed = float.NaN;
+
+    public SpeedLimitGoal() => cruiseSpeed = Aim;
+
+    public override void OnFrame(RideAutopilot pilot)
+    {
+        base.OnFrame(pilot);
+        var bike = pilot.Bike;
+        float dt = Time.DeltaTime;
+        if (bike == null || dt <= 0f)
+            return;
+        speed = bike.currentSpeed;
+        if (!float.IsNaN(lastSpeed))
+            gain = Mathf.Lerp(gain, (speed - lastSpeed) / dt, Math.Clamp(dt * 8f, 0f, 1f));
+        lastSpeed = speed;
+    }
+
+    public override float MaxSpeed(RideAutopilot pilot)
+    {
+        float heading = speed + MathF.Max(0f, gain) * Anticipation;
+        // The pilot brakes once its speed is 6 past the speed it aims for and lets go at that speed.
+        if (heading > MissionRules.SpeedLimit - BrakeMargin)
+            return speed - 7f;
+        if (heading > Aim)
+            return MathF.Min(Aim, speed - 0.5f);
+        return Aim;
+    }
 
     public override bool WantsWheelie(RideAutopilot pilot) => false;
 }

@@ -273,18 +273,37 @@ public class MissionRulesTest
         Assert.Equal(result == "failed" ? "Time Out" : "", m.failedReasonText!.Value);
     }
 
-    [Fact]
-    public void After_a_survival_completion_the_clock_stays_at_zero_while_the_panel_pops_in()
+    [Theory]
+    [InlineData(7, 1f)]
+    [InlineData(5, 40f)]
+    public void After_a_completion_the_clock_runs_on_under_the_panel_but_shows_0_s(int level, float left)
     {
-        var scene = Level(7);
+        var scene = Level(level);
         var m = scene.Manager;
-        m.checkpointTime = 1f;
+        m.checkpointTime = left;
+        scene.Host.RunSeconds(0.5f);
+        if (level == 5)
+            m.LevleComplete();
         scene.Host.RunUntil(() => m.Result is not null, 200);
 
         scene.Host.RunSeconds(2f);
 
-        Assert.True(m.checkpointTime < -1f);
+        Assert.Equal("completed", m.Result);
+        Assert.True(m.checkpointTime < left - 2f);
         Assert.Equal("0 s", m.timeCountText!.Value);
+    }
+
+    [Fact]
+    public void A_clock_run_out_on_a_level_that_is_not_armed_stops_at_0_s()
+    {
+        var scene = Level(2, driveType: 0);
+        scene.Manager.checkpointTime = 1f;
+
+        scene.Host.RunSeconds(3f);
+
+        Assert.True(scene.Manager.checkpointTime < -1.5f);
+        Assert.Equal("0 s", scene.Manager.timeCountText!.Value);
+        Assert.Null(scene.Manager.Result);
     }
 
     [Theory]
