@@ -44,9 +44,12 @@ public static class LevelSceneBuilder
         var hud = RideHudBuilder.Build();
         var manager = spec.Manager is { } makeManager ? makeManager(hud) : RaceManagerSetup.Create(hud);
         var input = RideSceneParts.BuildControls(hud);
-        var pause = PauseMenuBuilder.Build(hud, input);
         BriefingBuilder.BuildBriefing(hud);
         BriefingBuilder.BuildHelp(hud);
+        // The typed briefing shows the objective; the control input's own objective line under the
+        // heading would say it a second time.
+        input.MissonObjectiveText?.GameObject.SetActive(false);
+        var pause = PauseMenuBuilder.Build(hud, input);
 
         FinishLine? finish = spec.FinishLineDistance is float distance ? FinishLineBuilder.Build(distance) : null;
         var rivals = PlaceRivals(spec);
