@@ -25,6 +25,12 @@ public sealed class GameClock
 
     internal double LevelLoadedAt { get; set; }
 
+    /// <summary>
+    /// Frames after a scene load whose measured time is not trusted: the first counts the build,
+    /// the second the window's first upload of the new scene's meshes.
+    /// </summary>
+    internal int FramesToSettle { get; set; }
+
     public long FrameCount { get; internal set; }
 
     public bool InFixedStep { get; internal set; }
@@ -66,4 +72,7 @@ public sealed class GameClock
 
     /// <summary>Largest real frame time taken into account, so a stall does not fling the ride.</summary>
     public float MaximumDeltaTime { get; set; } = 0.1f;
+
+    /// <summary>Frame time assumed for the first frame after a scene load.</summary>
+    public const float FrameAfterLoad = 1f / 60f;
 }

@@ -13,6 +13,13 @@ public static class GameLoop
         var world = World.Current;
         var t = world.Time;
         float real = Math.Clamp(float.IsFinite(realDeltaTime) ? realDeltaTime : 0f, 0f, t.MaximumDeltaTime);
+        if (t.FramesToSettle > 0)
+        {
+            // Building a scene and uploading its meshes take a while; counting that time would hand
+            // the first frames' forces a long frame time and fling the bike.
+            real = Math.Min(real, GameClock.FrameAfterLoad);
+            t.FramesToSettle--;
+        }
         t.FrameCount++;
         t.UnscaledDeltaTime = real;
         t.RealTime += real;

@@ -524,6 +524,7 @@ public sealed partial class World
             s.SceneUnloaded();
         ActiveSceneName = name;
         Time.LevelLoadedAt = Time.GameTime;
+        Time.FramesToSettle = 2;
         BeginDeferredLifecycle();
         try
         {

@@ -59,6 +59,19 @@ public class SceneTest : TestWorld
     }
 
     [Fact]
+    public void Frames_right_after_a_load_do_not_count_the_time_the_load_took()
+    {
+        SceneManager.LoadSceneImmediate("SceneA");
+        var seen = new List<float>();
+        for (int i = 0; i < 3; i++)
+        {
+            GameLoop.RunFrame(0.3f);
+            seen.Add(Time.DeltaTime);
+        }
+        Assert.Equal(new[] { GameClock.FrameAfterLoad, GameClock.FrameAfterLoad, World.Time.MaximumDeltaTime }, seen);
+    }
+
+    [Fact]
     public void Missing_resource_path_returns_null()
     {
         Assert.Null(Resources.Load("No/Such/Template"));
