@@ -41,15 +41,19 @@ public static class FinishLineBuilder
         var look = root.CreateChild("Gantry", Vector3.Zero);
         look.AddComponent<MeshRenderer>(r => r.Mesh = GantryMesh());
 
-        var banner = root.CreateChild("Banner", new Vector3(0f, BannerY, -0.9f));
-        banner.AddComponent<TextMesh3D>(t =>
+        // The word three times across the banner, so it reads from any lane.
+        for (int i = -1; i <= 1; i++)
         {
-            t.Text = BannerText;
-            t.Size = 3.2f;
-            t.Bold = true;
-            t.FaceCamera = false;
-            t.Color = ColorRgba.White;
-        });
+            var banner = root.CreateChild("Banner", new Vector3(i * 19f, BannerY, -0.9f));
+            banner.AddComponent<TextMesh3D>(t =>
+            {
+                t.Text = BannerText;
+                t.Size = 3.6f;
+                t.Bold = true;
+                t.FaceCamera = false;
+                t.Color = ColorRgba.White;
+            });
+        }
 
         var left = Lamp(root, "LampLeft", -PostX, Palette.MarkerRed);
         var right = Lamp(root, "LampRight", PostX, Palette.UiAccent);
