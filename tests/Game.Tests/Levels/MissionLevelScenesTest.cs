@@ -138,6 +138,31 @@ public class MissionLevelScenesTest : LevelTestWorld
     }
 
     [Fact]
+    public void With_the_autopilot_riding_a_full_screen_ad_before_the_result_is_closed_as_a_player_would()
+    {
+        RideAutopilot.Enable();
+        var network = AdNetwork.Current;
+        network.Configure(new AdNetworkOptions { LatencySeconds = 0.1f, Delivery = AdCallbackDelivery.FrameLoop });
+        Open(5);
+        Seconds(4f);
+        var ad = new InterstitialAd(network, "unit/interstitial");
+        ad.LoadAd(new AdRequest());
+        Host.RunUntil(() => ad.IsLoaded(), 120);
+        ad.Show();
+        Frames(2);
+        Assert.NotNull(network.Overlay);
+        double heldAt = Time.GameTime;
+        Frames(20);
+        Assert.Equal(heldAt, Time.GameTime);
+
+        var manager = The<GameManager2>();
+        Host.RunUntil(() => manager.Result is not null, 60 * 60);
+
+        Assert.Null(network.Overlay);
+        Assert.Equal("completed", manager.Result);
+    }
+
+    [Fact]
     public void The_builder_places_a_levels_rivals_in_order_skips_a_missing_one_and_runs_its_extras()
     {
         const string path = "Tests/LevelRival";
