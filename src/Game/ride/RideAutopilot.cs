@@ -122,6 +122,10 @@ public sealed class RideAutopilot : Behaviour
 
     // ---- seeing --------------------------------------------------------------------------------
 
+    // Rays across a lane: its centre and both sides of a bike-wide path.
+    static readonly float[] AheadOffsets = [-3.2f, 0f, 3.2f];
+    static readonly float[] BesideOffsets = [-3.2f, 3.2f];
+
     void Look()
     {
         var p = bike!.Transform.Position;
@@ -130,14 +134,14 @@ public sealed class RideAutopilot : Behaviour
         {
             float c = LaneCentres[lane];
             float free = lookAhead;
-            foreach (float dx in new[] { -3.2f, 0f, 3.2f })
+            foreach (float dx in AheadOffsets)
                 free = MathF.Min(free, Ray(new Vector3(c + dx, 1.5f, p.Z + 3.8f), lookAhead) + 3.8f);
             freeAhead[lane] = free;
             // Beside the bike: only lanes the bike itself does not fill (a ray would see the bike).
             besideBlocked[lane] = false;
             if (MathF.Abs(c - bikeX) > 5.5f)
             {
-                foreach (float dx in new[] { -3.2f, 3.2f })
+                foreach (float dx in BesideOffsets)
                     besideBlocked[lane] |= Ray(new Vector3(c + dx, 1.5f, p.Z - 14f), 24f) < 24f;
             }
         }
