@@ -49,6 +49,12 @@ public static class LevelSceneBuilder
         // The typed briefing shows the objective; the control input's own objective line under the
         // heading would say it a second time.
         input.MissonObjectiveText?.GameObject.SetActive(false);
+        // Some headings are long ("Navigate 4 Kilometers Without a Single Crash in 2 minutes"): they shrink to their backdrop.
+        if (input.Missionheadings != null)
+        {
+            input.Missionheadings.BestFit = true;
+            input.Missionheadings.MinFontSize = 26;
+        }
         var pause = PauseMenuBuilder.Build(hud, input);
 
         FinishLine? finish = spec.FinishLineDistance is float distance ? FinishLineBuilder.Build(distance) : null;
