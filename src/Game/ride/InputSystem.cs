@@ -91,6 +91,14 @@ public sealed class InputSystem : Behaviour
     void ReadControls(BikeController bike)
     {
         float dt = Time.DeltaTime;
+        // On a desktop the mouse cannot tilt and hold a pedal at once: the first riding key pressed
+        // switches the ride to keyboard control, as the pause menu's keyboard toggle would.
+        if (!useKeyboard && RideKeyPressed())
+        {
+            useKeyboard = true;
+            UpdateSettings();
+            Log.Trace("Riding with the keyboard");
+        }
         if (useKeyboard)
         {
             bike.steerInput = GameInput.GetAxis("Horizontal") * dt * bike.steerSpeed * 2f;
@@ -130,6 +138,16 @@ public sealed class InputSystem : Behaviour
         }
         if (throttleMode == ThrottleMode.Auto)
             bike.isThrottle = !isBraking;
+    }
+
+    static readonly Key[] rideKeys = [Key.A, Key.D, Key.W, Key.S, Key.LeftArrow, Key.RightArrow, Key.UpArrow, Key.DownArrow];
+
+    static bool RideKeyPressed()
+    {
+        foreach (var key in rideKeys)
+            if (GameInput.GetKeyDown(key))
+                return true;
+        return false;
     }
 
     /// <summary>Reloads the steering and throttle modes from the store and shows the control groups for them.</summary>

@@ -182,4 +182,19 @@ public class InputSystemTest : RideTest
         Frames(1);
         Assert.True(bike.isThrottle);
     }
+
+    [Theory]
+    [InlineData(Key.D)]
+    [InlineData(Key.LeftArrow)]
+    [InlineData(Key.W)]
+    public void A_riding_key_switches_the_ride_to_the_keyboard(Key key)
+    {
+        Build(steerMode: 1);
+        Frames(2);
+        Assert.False(input.useKeyboard);
+        Input.KeyDown(key);
+        Frames(1);
+        Assert.True(input.useKeyboard);
+        Assert.False(parent.ActiveSelf);
+    }
 }
