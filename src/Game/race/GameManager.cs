@@ -7,6 +7,7 @@ using Lanesplit.Engine.UI;
 using Lanesplit.Game.Ads;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
+using static Lanesplit.Game.Race.RideManagerParts;
 
 namespace Lanesplit.Game.Race;
 
@@ -75,19 +76,8 @@ public sealed class GameManager : Behaviour, IFreeRideManager
             timeTrialMenu?.SetActive(false);
         }
 
-        audioSourceTime = GameObject.AddComponent<AudioSource>();
-        audioSourceTime.Loop = true;
-        audioSourceTime.PlayOnAwake = false;
-        audioSourceTime.Clip = timeDownSound;
-        audioSourceTime.SpatialBlend = 0f;
-        audioSourceTime.Volume = 0.7f;
-
-        audioSourceWind = GameObject.AddComponent<AudioSource>();
-        audioSourceWind.Loop = false;
-        audioSourceWind.PlayOnAwake = false;
-        audioSourceWind.Clip = windSound;
-        audioSourceWind.Pitch = 1.7f;
-        audioSourceWind.SpatialBlend = 0f;
+        audioSourceTime = AddClockWarning(GameObject, timeDownSound);
+        audioSourceWind = AddWind(GameObject, windSound);
 
         totalScore = Prefs.GetInt(PrefKeys.Coins);
         SetText(totalScoreText, RaceTexts.Number(totalScore));
@@ -123,7 +113,7 @@ public sealed class GameManager : Behaviour, IFreeRideManager
         checkpointTime += NearMissBonus;
         Log.Trace("GameManager: clock " + checkpointTime);
         audioSourceWind?.PlayOneShot(windSound);
-        totalScore = totalScore + Score + WholeSpeed();
+        totalScore = totalScore + Score + WholeSpeed(bikeController);
         Prefs.SetInt(PrefKeys.Coins, totalScore);
         SetText(totalScoreText, RaceTexts.Number(totalScore));
     }
@@ -153,31 +143,9 @@ public sealed class GameManager : Behaviour, IFreeRideManager
 
     void PlaceEnvironmentPatch()
     {
-        string name = EnvironmentPatch.NameFor(EnvironmentPatch.Selected());
-        Log.Trace("GameManager: environment " + name);
-        var template = Resources.Load(EnvironmentPatch.Folder + name);
-        if (template == null)
-        {
-            Log.Error(EnvironmentPatch.NotFoundMessage(name));
-            return;
-        }
-        root = template.Transform;
-        Instantiate(template, root.Position, root.Rotation);
+        Log.Trace("GameManager: environment " + EnvironmentPatch.NameFor(EnvironmentPatch.Selected()));
+        root = RideManagerParts.PlaceEnvironmentPatch() ?? root;
     }
 
     LevelReport Report() => new(levelNumber, result, result is null ? null : reason);
-
-    int WholeSpeed()
-    {
-        float speed = bikeController?.currentSpeed ?? 0f;
-        return float.IsFinite(speed) && speed > 0f ? (int)MathF.Floor(speed) : 0;
-    }
-
-    static AudioSource? EngineSound() => FindObjectOfType<VehicleAudio>()?.engineSource;
-
-    static void SetText(Text? widget, string value)
-    {
-        if (widget != null)
-            widget.Value = value;
-    }
 }

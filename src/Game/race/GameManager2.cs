@@ -11,6 +11,7 @@ using Lanesplit.Engine.UI;
 using Lanesplit.Game.Ads;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
+using static Lanesplit.Game.Race.RideManagerParts;
 
 namespace Lanesplit.Game.Race;
 
@@ -88,19 +89,8 @@ public sealed class GameManager2 : Behaviour
         Application.KeepScreenOn = true;
         Time.TimeScale = 1f;
 
-        audioSourceTime = GameObject.AddComponent<AudioSource>();
-        audioSourceTime.Loop = true;
-        audioSourceTime.PlayOnAwake = false;
-        audioSourceTime.Clip = timeDownSound;
-        audioSourceTime.SpatialBlend = 0f;
-        audioSourceTime.Volume = 0.7f;
-
-        audioSourceWind = GameObject.AddComponent<AudioSource>();
-        audioSourceWind.Loop = false;
-        audioSourceWind.PlayOnAwake = false;
-        audioSourceWind.Clip = windSound;
-        audioSourceWind.Pitch = 1.7f;
-        audioSourceWind.SpatialBlend = 0f;
+        audioSourceTime = AddClockWarning(GameObject, timeDownSound);
+        audioSourceWind = AddWind(GameObject, windSound);
 
         var bg = GameObject.FindWithTag(NearMissedBgTag);
         if (bg != null)
@@ -160,7 +150,7 @@ public sealed class GameManager2 : Behaviour
     public void AddScore(int Score)
     {
         audioSourceWind?.PlayOneShot(windSound);
-        totalScore += Score + WholeSpeed();
+        totalScore += Score + WholeSpeed(bikeController);
         Prefs.SetInt(PrefKeys.CloseOverTake, Prefs.GetInt(PrefKeys.CloseOverTake) + 1);
         SetText(totalScoreText, RaceTexts.Number(totalScore));
     }
@@ -341,18 +331,7 @@ public sealed class GameManager2 : Behaviour
         }
     }
 
-    void PlaceEnvironmentPatch()
-    {
-        string name = EnvironmentPatch.NameFor(EnvironmentPatch.Selected());
-        var template = Resources.Load(EnvironmentPatch.Folder + name);
-        if (template == null)
-        {
-            Log.Error(EnvironmentPatch.NotFoundMessage(name));
-            return;
-        }
-        root = template.Transform;
-        Instantiate(template, root.Position, root.Rotation);
-    }
+    void PlaceEnvironmentPatch() => root = RideManagerParts.PlaceEnvironmentPatch() ?? root;
 
     void EndLevel(string outcome)
     {
@@ -373,12 +352,6 @@ public sealed class GameManager2 : Behaviour
         return player?.GetComponent<BikeController>() ?? FindObjectOfType<BikeController>();
     }
 
-    static AudioSource? EngineSound()
-    {
-        var audio = FindObjectOfType<VehicleAudio>();
-        return audio?.engineSource;
-    }
-
     void SetBikeCollidersEnabled(bool enabled)
     {
         var bike = bikeController ?? controller;
@@ -389,17 +362,5 @@ public sealed class GameManager2 : Behaviour
                 c.Enabled = enabled;
     }
 
-    int WholeSpeed()
-    {
-        float speed = bikeController?.currentSpeed ?? 0f;
-        return float.IsFinite(speed) && speed > 0f ? (int)MathF.Floor(speed) : 0;
-    }
-
     float DistanceTravelled() => bikeController?.distanceTravelled ?? 0f;
-
-    static void SetText(Text? widget, string value)
-    {
-        if (widget != null)
-            widget.Value = value;
-    }
 }
