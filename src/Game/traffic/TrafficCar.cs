@@ -68,17 +68,13 @@ public sealed class TrafficCar : Behaviour
     {
         while (true)
         {
-            if (scanWait is null || scanWait.Seconds != raycastUpdate)
-                scanWait = new WaitForSeconds(raycastUpdate);
-            yield return scanWait;
+            yield return LookAhead.Interval(ref scanWait, raycastUpdate);
             if (raycastSpot == null)
                 continue;
             float dt = Time.DeltaTime;
             float dragTarget;
-            if (Physics3D.Raycast(raycastSpot.Position, raycastSpot.Forward, out hitInfo, raycastLength))
+            if (LookAhead.Scan(raycastSpot, raycastLength, dt, out hitInfo, ref moveSpeed))
             {
-                float gap = Vector3.Distance(raycastSpot.Position, hitInfo.Transform!.Position);
-                moveSpeed = Mathf.Lerp(moveSpeed, gap, dt * 10f);
                 dragTarget = BlockedDrag;
                 rayColor = BlockedColor;
             }
@@ -106,25 +102,8 @@ public sealed class TrafficCar : Behaviour
     /// </summary>
     void ChooseLane()
     {
-        bool right;
-        if (randomValue == 1)
-        {
-            if (canLeft)
-                right = false;
-            else if (canRight)
-                right = true;
-            else
-                return;
-        }
-        else
-        {
-            if (canRight)
-                right = true;
-            else if (canLeft)
-                right = false;
-            else
-                return;
-        }
+        if (LookAhead.PickSide(randomValue, canLeft, canRight) is not { } right)
+            return;
         moveRight = right;
         moveLeft = !right;
         sideMoveTemp = Transform.Position.X;
