@@ -67,16 +67,8 @@ public static class EnvironmentPanelBuilder
             cards[id] = keys.Add(card.GameObject);
         }
 
-        var buy = HudWidgets.Button("EnvironmentBuy", content, UiAnchor.Bottom, new Vector2(-230f, 10f), new Vector2(360f, 110f),
-            "BUY", primary: false, fontSize: 44);
-        buy.OnClick.AddListener(select.BuySelectedEnviornment);
-        var play = LevelSelectWidgets.PulsingButton("EnvironmentPlay", content, UiAnchor.BottomRight, new Vector2(-20f, 10f),
-            new Vector2(420f, 120f), "PLAY", 52);
-        play.OnClick.AddListener(select.OnClickPlayButton);
-        keys.Add(buy.GameObject);
-        var playItem = keys.Add(play.GameObject);
-        keys.DefaultItem = () => select.currentID >= 0 && select.currentID < cards.Length ? cards[select.currentID] : null;
-        keys.ConfirmItem = () => playItem;
+        var (buy, play) = LevelSelectWidgets.ChooserFooter(content, keys, cards, () => select.currentID,
+            "EnvironmentBuy", select.BuySelectedEnviornment, "EnvironmentPlay", "PLAY", select.OnClickPlayButton);
 
         return new Parts(panel, select, icons, locks, prices, buy.GameObject, play, keys, cards);
     }

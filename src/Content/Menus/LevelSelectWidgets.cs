@@ -106,6 +106,30 @@ internal static class LevelSelectWidgets
         return text;
     }
 
+    /// <summary>
+    /// The foot of a chooser panel: a "BUY" button for a locked card and the pulsing button that moves
+    /// on. The keys start on the selected card and confirm with the forward button.
+    /// </summary>
+    public static (Button Buy, Button Forward) ChooserFooter(Transform content, MenuKeyNavigation keys, MenuKeyItem?[] cards,
+        Func<int> selected, string buyName, Action onBuy, string forwardName, string forwardCaption, Action onForward)
+    {
+        var buy = HudWidgets.Button(buyName, content, UiAnchor.Bottom, new Vector2(-230f, 10f), new Vector2(360f, 110f),
+            "BUY", primary: false, fontSize: 44);
+        buy.OnClick.AddListener(onBuy);
+        var forward = PulsingButton(forwardName, content, UiAnchor.BottomRight, new Vector2(-20f, 10f),
+            new Vector2(420f, 120f), forwardCaption, 52);
+        forward.OnClick.AddListener(onForward);
+        keys.Add(buy.GameObject);
+        var forwardItem = keys.Add(forward.GameObject);
+        keys.DefaultItem = () =>
+        {
+            int id = selected();
+            return id >= 0 && id < cards.Length ? cards[id] : null;
+        };
+        keys.ConfirmItem = () => forwardItem;
+        return (buy, forward);
+    }
+
     /// <summary>A primary or secondary button whose label pulses.</summary>
     public static Button PulsingButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, int fontSize)
     {

@@ -79,16 +79,8 @@ public static class RideModePanelBuilder
             cards[id] = keys.Add(card.GameObject);
         }
 
-        var buy = HudWidgets.Button("RideModeBuy", content, UiAnchor.Bottom, new Vector2(-230f, 10f), new Vector2(360f, 110f),
-            "BUY", primary: false, fontSize: 44);
-        buy.OnClick.AddListener(modes.BuySelectedItem);
-        var next = LevelSelectWidgets.PulsingButton("RideModeNext", content, UiAnchor.BottomRight, new Vector2(-20f, 10f),
-            new Vector2(420f, 120f), "NEXT", 52);
-        next.OnClick.AddListener(modes.SelectDriveType);
-        keys.Add(buy.GameObject);
-        var nextItem = keys.Add(next.GameObject);
-        keys.DefaultItem = () => modes.currentID >= 0 && modes.currentID < cards.Length ? cards[modes.currentID] : null;
-        keys.ConfirmItem = () => nextItem;
+        var (buy, _) = LevelSelectWidgets.ChooserFooter(content, keys, cards, () => modes.currentID,
+            "RideModeBuy", modes.BuySelectedItem, "RideModeNext", "NEXT", modes.SelectDriveType);
 
         modes.selectionIcons = icons;
         modes.locks = locks;
