@@ -49,6 +49,9 @@ public sealed class RideAutopilot : Behaviour
     /// <summary>Free road ahead in each lane as last seen.</summary>
     public readonly float[] freeAhead = new float[4];
 
+    /// <summary>Forward speed of the nearest thing ahead in each lane (0 when it stands or there is none).</summary>
+    public readonly float[] aheadSpeed = new float[4];
+
     /// <summary>Whether something rides beside the bike in each lane.</summary>
     public readonly bool[] besideBlocked = new bool[4];
 
@@ -134,26 +137,83 @@ public sealed class RideAutopilot : Behaviour
         {
             float c = LaneCentres[lane];
             float free = lookAhead;
+            float ahead = 0f;
             foreach (float dx in AheadOffsets)
-                free = MathF.Min(free, Ray(new Vector3(c + dx, 1.5f, p.Z + 3.8f), lookAhead) + 3.8f);
+            {
+                float d = Ray(new Vector3(c + dx, 1.5f, p.Z + 3.8f), lookAhead, out float v) + 3.8f;
+                if (d < free)
+                    (free, ahead) = (d, v);
+            }
             freeAhead[lane] = free;
+            aheadSpeed[lane] = ahead;
             // Beside the bike: only lanes the bike itself does not fill (a ray would see the bike).
             besideBlocked[lane] = false;
             if (MathF.Abs(c - bikeX) > 5.5f)
             {
                 foreach (float dx in BesideOffsets)
-                    besideBlocked[lane] |= Ray(new Vector3(c + dx, 1.5f, p.Z - 14f), 24f) < 24f;
+                    besideBlocked[lane] |= Beside(c + dx, p.Z - BesideBehind, p.Z + BesideAhead);
             }
         }
     }
 
-    float Ray(Vector3 origin, float length)
+    // The stretch of a neighbouring lane that must be empty before the bike moves into it.
+    const float BesideBehind = 14f;
+    const float BesideAhead = 10f;
+
+    // Longer than any vehicle on the road, so a ray started this far behind the stretch is never
+    // inside a car that reaches into it (a ray does not see a box it starts inside).
+    const float LongestVehicle = 40f;
+
+    // A car coming up from behind faster than the bike (the bike has braked hard, say) counts as
+    // beside it when it would reach the stretch within this time: about a lane change.
+    const float CatchUpSeconds = 1.2f;
+    const float CatchUpReach = 60f;
+
+    /// <summary>
+    /// True when a vehicle reaches into [<paramref name="fromZ"/>, <paramref name="toZ"/>] at
+    /// <paramref name="x"/>, or soon will from behind. The ray starts far enough behind the stretch
+    /// and steps past each car it meets that stays clear of it.
+    /// </summary>
+    bool Beside(float x, float fromZ, float toZ)
     {
+        float bikeSpeed = body!.Velocity.Z;
+        float z = fromZ - LongestVehicle - CatchUpReach;
+        for (int i = 0; i < 8 && z < toZ; i++)
+        {
+            if (!Physics3D.Raycast(new Vector3(x, 1.5f, z), Vector3.UnitZ, out var hit, toZ - z))
+                return false;
+            var other = hit.Collider;
+            float rear = hit.Point.Z;
+            if (other != null && !other.CompareTag(RideTags.Road) && other.AttachedRigidbody != body)
+            {
+                float closing = MathF.Max(0f, (other.AttachedRigidbody?.Velocity.Z ?? 0f) - bikeSpeed);
+                if (Front(other, rear) + MathF.Min(closing * CatchUpSeconds, CatchUpReach) >= fromZ)
+                    return true;
+            }
+            // Just inside what was hit, the next ray leaves it and meets whatever comes after it.
+            z = rear + 0.05f;
+        }
+        return false;
+    }
+
+    // Where a collider ends ahead; a box tells its length, anything else counts from where it was hit.
+    static float Front(Collider collider, float rear)
+    {
+        if (collider is not BoxCollider box)
+            return rear;
+        var t = box.Transform;
+        return t.Position.Z + (box.Center.Z + box.Size.Z * 0.5f) * MathF.Abs(t.LossyScale.Z);
+    }
+
+    float Ray(Vector3 origin, float length, out float speed)
+    {
+        speed = 0f;
         if (!Physics3D.Raycast(origin, Vector3.UnitZ, out var hit, length))
             return length;
         var other = hit.Collider;
         if (other == null || other.CompareTag(RideTags.Road) || (body != null && other.AttachedRigidbody == body))
             return length;
+        speed = MathF.Max(0f, other.AttachedRigidbody?.Velocity.Z ?? 0f);
         return hit.Distance;
     }
 
@@ -198,12 +258,26 @@ public sealed class RideAutopilot : Behaviour
         {
             float until = lane == to ? LaneCentres[lane] : LaneCentres[lane] + step * 5f;
             float seconds = MathF.Abs(until - x) / MathF.Max(1f, maxSideSpeed) + 0.3f;
-            if (besideBlocked[lane] || freeAhead[lane] < 12f + speed * seconds)
+            // The car ahead moves on while the bike crosses; only part of its speed is trusted, as it may brake.
+            float closing = MathF.Max(speed - aheadSpeed[lane], speed * 0.7f);
+            if (besideBlocked[lane] || freeAhead[lane] < 12f + closing * seconds)
                 return false;
             if (lane == to)
                 break;
         }
         return true;
+    }
+
+    /// <summary>True when a car rides just behind the bike, or closes on it, in its lane or the lane it heads for.</summary>
+    bool Followed()
+    {
+        var p = bike!.Transform.Position;
+        int current = NearestLane(p.X);
+        foreach (int lane in (ReadOnlySpan<int>)[current, targetLane])
+            foreach (float dx in BesideOffsets)
+                if (Beside(LaneCentres[lane] + dx, p.Z - BesideBehind, p.Z - 4f))
+                    return true;
+        return false;
     }
 
     static float Caution(float speed) => 25f + speed * 0.9f;
@@ -228,7 +302,9 @@ public sealed class RideAutopilot : Behaviour
         float free = MathF.Min(freeAhead[targetLane], freeAhead[NearestLane(bike.Transform.Position.X)]);
         float limit = goal!.MaxSpeed(this);
         // Nothing to brake for at a crawl: the pointer is better spent steering out of the lane.
-        bool brake = (free < Caution(speed) * 0.6f && speed > 10f) || speed > limit + 6f;
+        // Over the goal's limit the pilot brakes, unless a car is close behind or coming up fast:
+        // then it only rolls off the throttle.
+        bool brake = (free < Caution(speed) * 0.6f && speed > 10f) || (speed > limit + 6f && !Followed());
         bool throttle = !brake && free > Caution(speed) && speed < limit;
         return (throttle, brake);
     }
