@@ -44,7 +44,7 @@ public static class DailyRewardsPanelBuilder
     {
         var daily = new GameObject("DailyRewards").AddComponent<Daily>();
         var panel = GaragePanelBuilder.Build(root, PanelName, "DAILY REWARDS", daily.ClosePanel, topBarHeight);
-        RewardsUi.MakeOpaque(panel);
+        MenuWidgets.MakeOpaque(panel);
         var content = panel.Content.Transform;
 
         var subtitle = HudWidgets.Label("Subtitle", content, UiAnchor.Top, new Vector2(0f, -4f), new Vector2(1400f, 50f),

@@ -41,7 +41,7 @@ public static class EnvironmentPanelBuilder
         var panel = context.CreatePanel(LevelSelectPanels.EnvironmentPanelName, "ENVIRONMENT", onBack);
         panel.Root.Transform.SetParent(parent, worldPositionStays: false);
         var select = panel.Root.AddComponent<LevelSelect>();
-        LevelSelectWidgets.MakeOpaque(panel);
+        MenuWidgets.MakeOpaque(panel);
         var content = panel.Content.Transform;
         var keys = panel.Root.AddComponent<MenuKeyNavigation>();
         keys.Dialog = panel.Keys;

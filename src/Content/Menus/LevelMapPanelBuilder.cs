@@ -52,7 +52,7 @@ public static class LevelMapPanelBuilder
         var panel = context.CreatePanel(racing ? LevelSelectPanels.RaceMapPanelName : LevelSelectPanels.MissionMapPanelName,
             racing ? "RACES" : "MISSIONS", () => listObject.SetActive(false));
         panel.Root.Transform.SetParent(list.Transform, worldPositionStays: false);
-        LevelSelectWidgets.MakeOpaque(panel);
+        MenuWidgets.MakeOpaque(panel);
         panel.Root.SetActive(true);
         var content = panel.Content.Transform;
 

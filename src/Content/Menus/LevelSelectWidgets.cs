@@ -10,9 +10,6 @@ namespace Lanesplit.Content.Menus;
 /// <summary>Building blocks shared by the ride-mode, environment, map and loading panels.</summary>
 internal static class LevelSelectWidgets
 {
-    /// <summary>Background of the level-select panels: opaque, so the garage behind does not show through.</summary>
-    public static readonly ColorRgba Backdrop = ColorRgba.FromHex("#141922FF");
-
     /// <summary>Cards and tiles at rest: a slate a little lighter than the panels.</summary>
     public static readonly ColorRgba Card = ColorRgba.FromHex("#262D3AF2");
 
@@ -40,8 +37,6 @@ internal static class LevelSelectWidgets
     public static AnimatorController Spin => spin ??= new AnimatorController("Spin")
         .AddState("Spin", new AnimationClip("Spin", 1.2f).Rotation("", CurveInterpolation.Linear,
             (0f, Vector3.Zero), (0.4f, new Vector3(0f, 0f, -120f)), (0.8f, new Vector3(0f, 0f, -240f)), (1.2f, new Vector3(0f, 0f, -360f))));
-
-    public static void MakeOpaque(Scenes.GaragePanel panel) => panel.Background.Color = Backdrop;
 
     public static Animator AddPulse(GameObject target)
     {

@@ -23,6 +23,15 @@ public static class MenuWidgets
 
     public static readonly ColorRgba OwnedGreen = ColorRgba.FromHex("#3CC46A");
 
+    /// <summary>Background of the level-select, reward and settings panels: the panel colour without its transparency.</summary>
+    public static readonly ColorRgba OpaquePanel = ColorRgba.FromHex("#141922FF");
+
+    /// <summary>
+    /// These panels open over the garage and over one another; an opaque background keeps what
+    /// lies behind from showing through their rows.
+    /// </summary>
+    public static void MakeOpaque(Scenes.GaragePanel panel) => panel.Background.Color = OpaquePanel;
+
     /// <summary>A rounded menu panel; unlike a HUD panel it takes the pointer, so clicks do not fall through it.</summary>
     public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, ColorRgba? color = null)
     {

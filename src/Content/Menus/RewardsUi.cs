@@ -16,15 +16,6 @@ internal static class RewardsUi
     /// <summary>Light translucent card behind a group of widgets.</summary>
     public static readonly ColorRgba Card = ColorRgba.FromHex("#FFFFFF1C");
 
-    /// <summary>Background of the reward and settings panels: the panel colour without its transparency.</summary>
-    public static readonly ColorRgba OpaquePanel = ColorRgba.FromHex("#141922FF");
-
-    /// <summary>
-    /// Reward and settings panels open over the garage and over one another; an opaque background
-    /// keeps what lies behind from showing through their rows.
-    /// </summary>
-    public static void MakeOpaque(Scenes.GaragePanel panel) => panel.Background.Color = OpaquePanel;
-
     /// <summary>A slow pulse for whatever waits to be pressed (a claimable day, a waiting reward).</summary>
     public static readonly AnimationClip Pulse = new AnimationClip("Pulse", 0.9f)
         .Scale("", CurveInterpolation.Smooth, (0f, Vector3.One), (0.45f, new Vector3(1.08f)), (0.9f, Vector3.One));

@@ -50,7 +50,7 @@ public static class RideModePanelBuilder
     {
         var panel = context.CreatePanel(LevelSelectPanels.RideModePanelName, "RIDE MODE", onBack);
         panel.Root.Transform.SetParent(parent, worldPositionStays: false);
-        LevelSelectWidgets.MakeOpaque(panel);
+        MenuWidgets.MakeOpaque(panel);
         var content = panel.Content.Transform;
 
         var modes = panel.Root.AddComponent<LevelType>();

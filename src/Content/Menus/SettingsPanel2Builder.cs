@@ -35,7 +35,7 @@ public static class SettingsPanel2Builder
         float topBarHeight = GarageSceneContext.TopBarHeight)
     {
         var panel = GaragePanelBuilder.Build(root, PanelName, "MORE SETTINGS", null, topBarHeight);
-        RewardsUi.MakeOpaque(panel);
+        MenuWidgets.MakeOpaque(panel);
         var menu = panel.Root.AddComponent<SettingsMenu>();
         menu.activateCheats = activateCheats ?? CheatCodes.Current.ActivateCheats;
         var content = panel.Content.Transform;

@@ -43,7 +43,7 @@ public static class SettingsPanelBuilder
     public static Settings Build(Transform root, float topBarHeight = GarageSceneContext.TopBarHeight)
     {
         var panel = GaragePanelBuilder.Build(root, PanelName, "SETTINGS", null, topBarHeight);
-        RewardsUi.MakeOpaque(panel);
+        MenuWidgets.MakeOpaque(panel);
         var settings = panel.Root.AddComponent<Settings>();
         var content = panel.Content.Transform;
 

@@ -26,7 +26,7 @@ public static class SingleRewardPanelBuilder
     {
         var reward = new GameObject("SingleReward").AddComponent<DailyReward>();
         var panel = GaragePanelBuilder.Build(root, PanelName, "24-HOUR REWARD", null, topBarHeight);
-        RewardsUi.MakeOpaque(panel);
+        MenuWidgets.MakeOpaque(panel);
         var content = panel.Content.Transform;
 
         var subtitle = HudWidgets.Label("Subtitle", content, UiAnchor.Top, new Vector2(0f, -4f), new Vector2(1400f, 50f),
