@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Content.Bikes;
+using Lanesplit.Content.Traffic;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
@@ -92,15 +93,7 @@ public static class RivalTemplates
         var lights = root.CreateChild("BrakeLights", Vector3.Zero);
         lights.AddComponent<MeshRenderer>(r => r.Mesh = RivalModels.BrakeLights(kind));
 
-        root.AddComponent<Rigidbody>(b =>
-        {
-            b.Mass = tuning.Mass;
-            b.Drag = RivalTuning.Drag;
-            b.UseGravity = false;
-            b.Friction = 0f;
-            // The behaviour holds heading and height itself; the constraints keep the solver from fighting it.
-            b.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
-        });
+        RoadBody.Add(root, tuning.Mass, RivalTuning.Drag);
         root.AddComponent<BoxCollider>(c =>
         {
             if (kind == RivalKind.RacingBike)

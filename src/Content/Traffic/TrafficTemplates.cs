@@ -91,15 +91,7 @@ public static class TrafficTemplates
             r.Mesh = VehicleModels.Get(kind, paint);
             r.CastBlobShadow = true;
         });
-        root.AddComponent<Rigidbody>(b =>
-        {
-            b.Mass = tuning.Mass;
-            b.Drag = TrafficTuning.Drag;
-            b.UseGravity = false;
-            b.Friction = 0f;
-            // Traffic runs on the road plane without a road body under it: no falling, no turning.
-            b.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
-        });
+        RoadBody.Add(root, tuning.Mass, TrafficTuning.Drag);
         root.AddComponent<BoxCollider>(c =>
         {
             c.Center = new Vector3(0f, size.Height * 0.5f, 0f);
