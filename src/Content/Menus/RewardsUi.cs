@@ -48,11 +48,7 @@ internal static class RewardsUi
     /// <summary>A card with a heading that groups the rows of one subject.</summary>
     public static RectTransform Section(Transform parent, string name, string heading, Vector2 position, Vector2 size)
     {
-        var card = HudWidgets.Rect(name, parent, UiAnchor.TopLeft, position, size);
-        var image = card.GameObject.AddComponent<Image>();
-        image.Sprite = UiSprites.Panel;
-        image.Color = Card;
-        image.RaycastTarget = false;
+        var card = MenuWidgets.Picture(name, parent, UiAnchor.TopLeft, position, size, Card, UiSprites.Panel).RectTransform;
         var title = HudWidgets.Label("Heading", card.Transform, UiAnchor.TopLeft, new Vector2(24f, -10f), new Vector2(size.X - 48f, 50f),
             heading, 30, bold: true, alignment: TextAnchor.MiddleLeft);
         title.Color = Palette.UiAccent;
