@@ -16,8 +16,12 @@ namespace Lanesplit.Engine.Services;
 /// </remarks>
 internal sealed class AdCallbackQueue : IDisposable
 {
-    /// <summary>Longest a frame waits for the last frame's callbacks before it goes on without them.</summary>
-    static readonly TimeSpan FenceTimeout = TimeSpan.FromMilliseconds(250);
+    /// <summary>
+    /// Longest a frame waits for the last frame's callbacks before it goes on without them. The
+    /// callbacks are tiny, so this only matters on a machine so busy that the pool thread starts
+    /// late; waiting then keeps runs replaying the same way instead of answering a frame late.
+    /// </summary>
+    static readonly TimeSpan FenceTimeout = TimeSpan.FromSeconds(2);
 
     readonly object gate = new();
     readonly PriorityQueue<Action, (double Due, long Seq)> queue = new();
@@ -107,19 +111,22 @@ internal sealed class AdCallbackQueue : IDisposable
         }
     }
 
+    static readonly List<Action> none = new();
+
     List<Action> TakeDue()
     {
-        var due = new List<Action>();
+        List<Action>? due = null;
         lock (gate)
         {
             double now = clock.RealTime;
             while (!disposed && queue.TryPeek(out var callback, out var when) && when.Due <= now + 1e-9)
             {
                 queue.Dequeue();
-                due.Add(callback);
+                // Most frames have nothing due, and those allocate nothing.
+                (due ??= new List<Action>()).Add(callback);
             }
         }
-        return due;
+        return due ?? none;
     }
 
     void Run(Action callback)
