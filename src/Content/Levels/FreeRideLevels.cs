@@ -22,20 +22,20 @@ public static class FreeRideLevels
     public const string EndTitle = "RIDE OVER";
     public const string EndCaption = "COINS";
 
-    public static IReadOnlyList<LevelSpec> Specs { get; } =
+    public static IReadOnlyList<LevelPlan> Plans { get; } =
     [
-        Spec(First),
-        Spec(First + 1),
-        Spec(First + 2),
+        Plan(First),
+        Plan(First + 1),
+        Plan(First + 2),
     ];
 
     public static void Register()
     {
-        foreach (var spec in Specs)
-            LevelSceneBuilder.Register(spec);
+        foreach (var plan in Plans)
+            LevelSceneBuilder.Register(plan);
     }
 
-    static LevelSpec Spec(int level) => new()
+    static LevelPlan Plan(int level) => new()
     {
         Number = level,
         AutopilotGoal = static () => new NearMissGoal(),

@@ -12,7 +12,7 @@ namespace Lanesplit.Content.Levels;
 /// number, where its finish line stands, its traffic and what rides in it, its rivals, the
 /// autopilot's goal, and anything else a level adds at the end of its build.
 /// </summary>
-public sealed record LevelSpec
+public sealed record LevelPlan
 {
     /// <summary>Points a near miss needs the bike to be this fast for, unless a level says otherwise.</summary>
     public const float DefaultScoreSpeed = 100f;

@@ -6,13 +6,13 @@ using Lanesplit.Game.Traffic;
 
 namespace Lanesplit.Content.Levels;
 
-/// <summary>The parts of a level scene as <see cref="LevelSceneBuilder"/> made them, handed to a level's <see cref="LevelSpec.Extras"/>.</summary>
+/// <summary>The parts of a level scene as <see cref="LevelSceneBuilder"/> made them, handed to a level's <see cref="LevelPlan.Extras"/>.</summary>
 public sealed class LevelScene
 {
-    public required LevelSpec Spec { get; init; }
+    public required LevelPlan Plan { get; init; }
     public required RideHud Hud { get; init; }
 
-    /// <summary>The level's manager: the race manager unless the spec made another.</summary>
+    /// <summary>The level's manager: the race manager unless the plan made another.</summary>
     public required Behaviour Manager { get; init; }
 
     /// <summary>The race manager, or null in a scene with another manager.</summary>
@@ -28,6 +28,6 @@ public sealed class LevelScene
     /// <summary>The finish line, or null on a level without one.</summary>
     public FinishLine? FinishLine { get; init; }
 
-    /// <summary>The rivals placed at the start, in the spec's order (a missing template is left out).</summary>
+    /// <summary>The rivals placed at the start, in the plan's order (a missing template is left out).</summary>
     public required IReadOnlyList<GameObject> Rivals { get; init; }
 }

@@ -11,38 +11,38 @@ using Lanesplit.Game.Traffic;
 namespace Lanesplit.Content.Levels;
 
 /// <summary>
-/// Makes a level scene out of the ride scene's parts, given its <see cref="LevelSpec"/>: light and
+/// Makes a level scene out of the ride scene's parts, given its <see cref="LevelPlan"/>: light and
 /// sky, the streamed road, the level's traffic, the chase camera, the bike on its spawn point, the
 /// HUD with the level's manager, the on-screen controls with the pause menu, the typed briefing and
 /// the one-time help, the finish line, the rivals, and last the level's own extras.
 /// </summary>
 public static class LevelSceneBuilder
 {
-    /// <summary>Registers the scene "Level" + number for <paramref name="spec"/>.</summary>
-    public static void Register(LevelSpec spec)
+    /// <summary>Registers the scene "Level" + number for <paramref name="plan"/>.</summary>
+    public static void Register(LevelPlan plan)
     {
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(plan);
         RideSceneParts.RegisterTemplates();
         RideReport.Install();
-        SceneManager.Register(spec.SceneName, () => Build(spec));
+        SceneManager.Register(plan.SceneName, () => Build(plan));
     }
 
     /// <summary>Builds the level into the scene being built and returns its parts.</summary>
-    public static LevelScene Build(LevelSpec spec)
+    public static LevelScene Build(LevelPlan plan)
     {
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(plan);
         RideSceneParts.RegisterTemplates();
         ApplyFreshInstallDefaults();
 
         RideSceneParts.BuildLighting();
         RideSceneParts.BuildRoad();
-        VehicleSpawner? spawner = spec.Traffic ? LevelTraffic.Build(spec) : null;
+        VehicleSpawner? spawner = plan.Traffic ? LevelTraffic.Build(plan) : null;
         RideSceneParts.BuildCamera();
-        var spawnPoint = RideSceneParts.SpawnBike(spec.PlayerStart);
+        var spawnPoint = RideSceneParts.SpawnBike(plan.PlayerStart);
         new GameObject("LevelStart").AddComponent<StartingScript>();
 
         var hud = RideHudBuilder.Build();
-        var manager = spec.Manager is { } makeManager ? makeManager(hud) : RaceManagerSetup.Create(hud);
+        var manager = plan.Manager is { } makeManager ? makeManager(hud) : RaceManagerSetup.Create(hud);
         var input = RideSceneParts.BuildControls(hud);
         BriefingBuilder.BuildBriefing(hud);
         BriefingBuilder.BuildHelp(hud);
@@ -57,17 +57,17 @@ public static class LevelSceneBuilder
         }
         var pause = PauseMenuBuilder.Build(hud, input);
 
-        FinishLine? finish = spec.FinishLineDistance is float distance ? FinishLineBuilder.Build(distance) : null;
-        var rivals = PlaceRivals(spec);
+        FinishLine? finish = plan.FinishLineDistance is float distance ? FinishLineBuilder.Build(distance) : null;
+        var rivals = PlaceRivals(plan);
 
-        var goal = spec.AutopilotGoal;
+        var goal = plan.AutopilotGoal;
         RideAutopilot.GoalFactory = goal ?? (static () => new AutopilotGoal());
         if (RideAutopilot.IsOn)
             new GameObject("AutopilotAdCloser").AddComponent<AutopilotAdCloser>();
 
         var scene = new LevelScene
         {
-            Spec = spec,
+            Plan = plan,
             Hud = hud,
             Manager = manager,
             Input = input,
@@ -77,20 +77,20 @@ public static class LevelSceneBuilder
             FinishLine = finish,
             Rivals = rivals,
         };
-        spec.Extras?.Invoke(scene);
+        plan.Extras?.Invoke(scene);
         return scene;
     }
 
-    /// <summary>Places the spec's rivals in order; a rival whose template is missing is logged and left out.</summary>
-    public static List<GameObject> PlaceRivals(LevelSpec spec)
+    /// <summary>Places the plan's rivals in order; a rival whose template is missing is logged and left out.</summary>
+    public static List<GameObject> PlaceRivals(LevelPlan plan)
     {
-        var placed = new List<GameObject>(spec.Rivals.Count);
-        foreach (var rival in spec.Rivals)
+        var placed = new List<GameObject>(plan.Rivals.Count);
+        foreach (var rival in plan.Rivals)
         {
             var template = Resources.Load(rival.TemplatePath);
             if (template == null)
             {
-                Log.Error($"{spec.SceneName}: no rival template at {rival.TemplatePath}");
+                Log.Error($"{plan.SceneName}: no rival template at {rival.TemplatePath}");
                 continue;
             }
             var copy = EngineObject.Instantiate(template, rival.Position, Quaternion.Identity);

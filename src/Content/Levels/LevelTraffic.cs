@@ -25,15 +25,15 @@ public static class LevelTraffic
     const int OpeningRedCar = 2;
 
     /// <summary>Builds the level's traffic into the scene being built; returns its spawner.</summary>
-    public static VehicleSpawner Build(LevelSpec spec)
+    public static VehicleSpawner Build(LevelPlan plan)
     {
         var (spawner, _) = WorldBuilder.BuildTraffic(openingTraffic: false);
-        var mix = Templates(spec);
-        spawner.vehicles = SpawnCycle(mix, spec.RedCarEvery > 0 ? RedCar(spec) : null, spec.RedCarEvery);
+        var mix = Templates(plan);
+        spawner.vehicles = SpawnCycle(mix, plan.RedCarEvery > 0 ? RedCar(plan) : null, plan.RedCarEvery);
         for (int i = 0; i < Opening.Length; i++)
         {
             var (z, lane) = Opening[i];
-            var template = spec.RedCarEvery > 0 && i == OpeningRedCar ? RedCar(spec) : mix[(i * 3) % mix.Length];
+            var template = plan.RedCarEvery > 0 && i == OpeningRedCar ? RedCar(plan) : mix[(i * 3) % mix.Length];
             EngineObject.Instantiate(template, new Vector3(RoadLayout.LaneCentres[lane], 0f, z), Quaternion.Identity);
         }
         return spawner;
@@ -55,15 +55,15 @@ public static class LevelTraffic
     }
 
     /// <summary>The everyday traffic templates as the level wants them, in the spawner's order.</summary>
-    public static GameObject[] Templates(LevelSpec spec)
+    public static GameObject[] Templates(LevelPlan plan)
     {
-        if (IsStandard(spec))
+        if (IsStandard(plan))
             return TrafficTemplates.Spawnable();
         var list = new List<GameObject>(TrafficTemplates.Mix.Length);
         foreach (var (kind, paint) in TrafficTemplates.Mix)
         {
             string name = kind + "_" + paint.ToHex().TrimStart('#');
-            var template = Variant(spec, name, () => TrafficTemplates.Build(kind, paint));
+            var template = Variant(plan, name, () => TrafficTemplates.Build(kind, paint));
             if (template != null)
                 list.Add(template);
         }
@@ -71,25 +71,25 @@ public static class LevelTraffic
     }
 
     /// <summary>The level's red car.</summary>
-    public static GameObject RedCar(LevelSpec spec)
+    public static GameObject RedCar(LevelPlan plan)
     {
         TrafficTemplates.Register();
-        if (IsStandard(spec))
+        if (IsStandard(plan))
             return Resources.Load(TrafficTemplates.RedCarPath)!;
-        return Variant(spec, "RedCar", TrafficTemplates.BuildRedCar)!;
+        return Variant(plan, "RedCar", TrafficTemplates.BuildRedCar)!;
     }
 
-    static bool IsStandard(LevelSpec spec) => spec.NearMissVolumes && spec.ScoreSpeed == LevelSpec.DefaultScoreSpeed;
+    static bool IsStandard(LevelPlan plan) => plan.NearMissVolumes && plan.ScoreSpeed == LevelPlan.DefaultScoreSpeed;
 
     // Templates are shared by every scene of the process, so a level's own near-miss speed lives in
     // a template of its own rather than in the standard one.
-    static GameObject? Variant(LevelSpec spec, string name, Func<GameObject> build)
+    static GameObject? Variant(LevelPlan plan, string name, Func<GameObject> build)
     {
-        string path = Folder + (spec.NearMissVolumes ? spec.ScoreSpeed.ToString(CultureInfo.InvariantCulture) : "NoNearMiss") + "/" + name;
+        string path = Folder + (plan.NearMissVolumes ? plan.ScoreSpeed.ToString(CultureInfo.InvariantCulture) : "NoNearMiss") + "/" + name;
         if (!Resources.Exists(path))
         {
-            float scoreSpeed = spec.ScoreSpeed;
-            bool scores = spec.NearMissVolumes;
+            float scoreSpeed = plan.ScoreSpeed;
+            bool scores = plan.NearMissVolumes;
             Resources.RegisterTemplate(path, () =>
             {
                 var template = build();

@@ -18,7 +18,7 @@ public static class MissionLevels
     /// <summary>Level 9's spawner sends a red car after every this many vehicles.</summary>
     public const int RedCarEvery = 4;
 
-    public static readonly IReadOnlyList<LevelSpec> Specs =
+    public static readonly IReadOnlyList<LevelPlan> Plans =
     [
         new() { Number = 1, FinishLineDistance = 5000f, AutopilotGoal = static () => new ReachFinishGoal() },
         new() { Number = 2, FinishLineDistance = 2000f, AutopilotGoal = static () => new ReachFinishGoal() },
@@ -34,7 +34,7 @@ public static class MissionLevels
 
     public static void Register()
     {
-        foreach (var spec in Specs)
-            LevelSceneBuilder.Register(spec);
+        foreach (var plan in Plans)
+            LevelSceneBuilder.Register(plan);
     }
 }

@@ -31,9 +31,9 @@ public static class RaceLevels
     static readonly ColorRgba Magenta = Palette.RivalMagenta;
 
     /// <summary>The race levels in order, the autopilot racing on each.</summary>
-    public static IReadOnlyList<LevelSpec> Specs { get; } = Grids().Select(static s => s with { AutopilotGoal = static () => new RaceGoal() }).ToList();
+    public static IReadOnlyList<LevelPlan> Plans { get; } = Grids().Select(static s => s with { AutopilotGoal = static () => new RaceGoal() }).ToList();
 
-    static LevelSpec[] Grids() =>
+    static LevelPlan[] Grids() =>
     [
         new()
         {
@@ -157,8 +157,8 @@ public static class RaceLevels
     public static void Register()
     {
         RivalTemplates.Register();
-        foreach (var spec in Specs)
-            LevelSceneBuilder.Register(spec);
+        foreach (var plan in Plans)
+            LevelSceneBuilder.Register(plan);
     }
 
     /// <summary>A rival on the starting grid at lane x <paramref name="x"/>, <paramref name="z"/> ahead of the bike's start.</summary>

@@ -45,7 +45,7 @@ public abstract class LevelTestWorld : IDisposable
     protected void Open(int level)
     {
         var scene = GameContent.PrepareLevel(level);
-        Assert.Equal(LevelSpec.SceneNameOf(level), scene);
+        Assert.Equal(LevelPlan.SceneNameOf(level), scene);
         Assert.True(SceneManager.LoadSceneImmediate(scene!));
     }
 

@@ -174,7 +174,7 @@ public class MissionLevelScenesTest : LevelTestWorld
         });
         var placedBySetup = new List<Vector3>();
         LevelScene? built = null;
-        var spec = new LevelSpec
+        var plan = new LevelPlan
         {
             Number = 900,
             FinishLineDistance = 1500f,
@@ -189,7 +189,7 @@ public class MissionLevelScenesTest : LevelTestWorld
         };
         int errors = Log.ErrorCount;
 
-        World.Current.Build(() => LevelSceneBuilder.Build(spec));
+        World.Current.Build(() => LevelSceneBuilder.Build(plan));
         Frames(1);
 
         Assert.NotNull(built);
