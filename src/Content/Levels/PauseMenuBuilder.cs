@@ -38,7 +38,8 @@ public static class PauseMenuBuilder
         root.GameObject.AddComponent<Image>().Color = ColorRgba.FromHex("#000000A6");
 
         var box = HudWidgets.Panel("Box", root.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(980f, 860f), UiSprites.PanelRound);
-        box.Color = HudWidgets.EndPanel;
+        // Opaque: the briefing and heading behind it must not show through the controls.
+        box.Color = HudWidgets.EndPanel.WithAlpha(255);
         box.RaycastTarget = true;
         var b = box.Transform;
         HudWidgets.Label("Title", b, UiAnchor.Top, new Vector2(0f, -40f), new Vector2(800f, 100f), Title, 76, bold: true).Color = Palette.UiAccent;
