@@ -15,7 +15,9 @@ public static class GarageMainButtonsBuilder
 {
     public const string PanelName = "MainButtonPanel";
 
-    public static readonly Vector2 ButtonSize = new(140f, 80f);
+    public static readonly Vector2 ButtonSize = new(150f, 58f);
+
+    const int PerRow = 4;
 
     public static GameObject Build(Transform canvas, MainMenu menu, Func<string, bool> openPanel)
     {
@@ -30,12 +32,15 @@ public static class GarageMainButtonsBuilder
             ("MoreGamesButton", "MORE", false, () => menu.OpenDeveloper(StoreLinks.Current.PackageName)),
             ("ExitButton", "EXIT", false, menu.Exit),
         ];
-        float x = -36f;
-        for (int i = buttons.Length - 1; i >= 0; i--)
+        // Two rows in the top right corner, clear of the banner ad at the top centre.
+        for (int i = 0; i < buttons.Length; i++)
         {
             var (name, caption, primary, click) = buttons[i];
-            MenuWidgets.Button(name, layer.Transform, UiAnchor.TopRight, new Vector2(x, -24f), ButtonSize, caption, primary, 24, click);
-            x -= ButtonSize.X + 10f;
+            int row = i < PerRow ? 0 : 1;
+            int column = i < PerRow ? i : i - PerRow;
+            float x = -36f - (PerRow - 1 - column) * (ButtonSize.X + 8f);
+            float y = -10f - row * (ButtonSize.Y + 6f);
+            MenuWidgets.Button(name, layer.Transform, UiAnchor.TopRight, new Vector2(x, y), ButtonSize, caption, primary, 22, click);
         }
         return layer.GameObject;
     }
