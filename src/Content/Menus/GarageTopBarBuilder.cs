@@ -34,11 +34,12 @@ public static class GarageTopBarBuilder
         var coins = MenuWidgets.Label("CoinsText", coinPanel.Transform, UiAnchor.Right, new Vector2(-20f, 0f), new Vector2(210f, 70f),
             "0", 44, bold: true, alignment: TextAnchor.MiddleRight);
 
-        var gemPanel = HudWidgets.Panel("GemsPanel", bar.Transform, UiAnchor.TopLeft, new Vector2(coinCentreX + 164f, -24f), new Vector2(200f, 80f));
-        var gem = MenuWidgets.Picture("GemIcon", gemPanel.Transform, UiAnchor.Left, new Vector2(24f, 0f), new Vector2(36f, 36f), MenuWidgets.GemBlue);
+        // Under the title, clear of the banner ad at the top centre.
+        var gemPanel = HudWidgets.Panel("GemsPanel", bar.Transform, UiAnchor.TopLeft, new Vector2(36f, -96f), new Vector2(200f, 40f));
+        var gem = MenuWidgets.Picture("GemIcon", gemPanel.Transform, UiAnchor.Left, new Vector2(16f, 0f), new Vector2(22f, 22f), MenuWidgets.GemBlue);
         gem.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 45f);
-        var gems = MenuWidgets.Label("GemsText", gemPanel.Transform, UiAnchor.Right, new Vector2(-20f, 0f), new Vector2(120f, 70f),
-            "0", 44, bold: true, alignment: TextAnchor.MiddleRight);
+        var gems = MenuWidgets.Label("GemsText", gemPanel.Transform, UiAnchor.Right, new Vector2(-16f, 0f), new Vector2(140f, 38f),
+            "0", 30, bold: true, alignment: TextAnchor.MiddleRight);
 
         var flights = MenuWidgets.Label("CoinFlightCounter", bar.Transform, UiAnchor.TopLeft, new Vector2(coinCentreX - 140f, -108f), new Vector2(280f, 34f),
             "", 24, alignment: TextAnchor.MiddleLeft, color: HudWidgets.Caption);
