@@ -36,8 +36,8 @@ public static class RideHudBuilder
             "0.000 KM", 42, alignment: TextAnchor.MiddleRight);
         distance.Color = HudWidgets.Caption;
 
-        // Mission clock, top centre; each level's set-up decides whether it shows.
-        var clockPanel = HudWidgets.Panel("TimeTrial", t, UiAnchor.Top, new Vector2(0f, -28f), new Vector2(300f, 100f));
+        // Mission clock, top centre below the banner ad's strip; each level's set-up decides whether it shows.
+        var clockPanel = HudWidgets.Panel("TimeTrial", t, UiAnchor.Top, new Vector2(0f, -100f), new Vector2(300f, 100f));
         HudWidgets.Icon("ClockIcon", clockPanel.Transform, UiAnchor.Left, new Vector2(24f, 0f), 46f, UiSprites.Ring, Palette.UiAccent);
         var clock = HudWidgets.Label("Clock", clockPanel.Transform, UiAnchor.Right, new Vector2(-24f, 0f), new Vector2(210f, 90f),
             "", 62, bold: true, alignment: TextAnchor.MiddleCenter);
