@@ -300,7 +300,7 @@ public sealed class PreferenceStore
     static string DescribeDropped(List<(string Key, string Reason)> dropped)
     {
         const int Shown = 5;
-        IEnumerable<string> parts = dropped.Take(Shown).Select(d => $"\"{d.Key}\": {d.Reason}");
+        IEnumerable<string> parts = dropped.Take(Shown).Select(d => $"\"{LogText.Excerpt(d.Key)}\": {d.Reason}");
         string text = string.Join("; ", parts);
         return dropped.Count > Shown ? text + $"; and {dropped.Count - Shown} more" : text;
     }
