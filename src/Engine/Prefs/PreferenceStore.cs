@@ -26,6 +26,10 @@ namespace Lanesplit.Engine.Prefs;
 /// some malformed entries keeps the good entries, drops the bad ones with one warning, and leaves a
 /// copy of the original under the same kind of name; the cleaned file is written at the next flush.
 /// A file that exists but cannot be read is never overwritten: the store then runs in memory only.
+/// Only a regular file is ever read, moved aside or replaced; a folder, device or named pipe at
+/// the path is read as absent (opened without waiting, so a pipe cannot hang the game) and the
+/// store runs in memory only. A symbolic link is followed: its target is read, kept aside and
+/// written, and the link itself stays as the player made it.
 /// A failed save is logged once; the game plays on from memory and saving is retried at the end of
 /// a frame at most every <see cref="RetryIntervalMs"/> ms (and on every explicit flush).
 /// </remarks>
@@ -36,7 +40,6 @@ public sealed class PreferenceStore
 
     readonly Dictionary<string, PrefEntry> entries;
     readonly string? path;
-    readonly string? tempPath;
     readonly Func<long> clockMs;
     ArrayBufferWriter<byte>? buffer;
     List<string>? sortedKeys;
@@ -54,7 +57,6 @@ public sealed class PreferenceStore
     PreferenceStore(string? path, Dictionary<string, PrefEntry> entries, Func<long>? clockMs)
     {
         this.path = path;
-        tempPath = path is null ? null : path + ".tmp";
         this.entries = entries;
         this.clockMs = clockMs ?? (() => Environment.TickCount64);
     }
@@ -79,7 +81,7 @@ public sealed class PreferenceStore
     internal static PreferenceStore Open(string path, Func<long>? clockMs)
     {
         string full = Path.GetFullPath(path);
-        DeleteLeftoverTemp(full + ".tmp");
+        DeleteLeftoverTemp(WriteTarget(full) + ".tmp");
 
         PrefsFile.ReadResult read = PrefsFile.Read(full);
         switch (read.Outcome)
@@ -202,7 +204,7 @@ public sealed class PreferenceStore
             dirty = false;
             return true;
         }
-        return Write(path, tempPath!);
+        return Write(path);
     }
 
     /// <summary>
@@ -228,10 +230,16 @@ public sealed class PreferenceStore
         dirty = true;
     }
 
-    bool Write(string target, string temp)
+    bool Write(string file)
     {
+        // A link is written through: the player's link stays, its target gets the new content.
+        string target = WriteTarget(file);
+        string temp = target + ".tmp";
         try
         {
+            FileKind kind = FileProbe.KindOf(target);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+                throw new IOException($"it is {FileProbe.Describe(kind)}, which is never replaced");
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             buffer ??= new ArrayBufferWriter<byte>(4096);
             sortedKeys ??= new List<string>();
@@ -249,17 +257,31 @@ public sealed class PreferenceStore
         {
             DeleteLeftoverTemp(temp);
             if (!saveFailing)
-                Log.Warning($"prefs: cannot save {target} ({e.Message}); the game plays on with its settings in memory and keeps trying");
+                Log.Warning($"prefs: cannot save {file} ({e.Message}); the game plays on with its settings in memory and keeps trying");
             saveFailing = true;
             retryAtMs = clockMs() + RetryIntervalMs;
             return false;
         }
 
         if (saveFailing)
-            Log.Trace($"prefs: saving to {target} works again");
+            Log.Trace($"prefs: saving to {file} works again");
         saveFailing = false;
         dirty = false;
         return true;
+    }
+
+    /// <summary>The file a write lands in: the final target of a symbolic link, else the path itself.</summary>
+    static string WriteTarget(string full)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
+        }
+        catch (IOException)
+        {
+            // A loop of links: the write then fails on the path and is reported as a failed save.
+            return full;
+        }
     }
 
     static void DeleteLeftoverTemp(string temp)
@@ -275,8 +297,10 @@ public sealed class PreferenceStore
         }
     }
 
-    static bool TrySetAside(string full, bool copy, out string aside, out string error)
+    static bool TrySetAside(string file, bool copy, out string aside, out string error)
     {
+        // Through a link, the damaged target is kept aside and the link is left as the player made it.
+        string full = WriteTarget(file);
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         aside = $"{full}.corrupt-{stamp}";
         for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)

@@ -50,7 +50,7 @@ internal static class PrefsFile
         Read,
         /// <summary>The file is there but is not a preference file at all.</summary>
         Corrupt,
-        /// <summary>The file could not be read (permissions, a folder in its place, an I/O fault).</summary>
+        /// <summary>The file could not be read (permissions, an I/O fault) or is not a regular file (a folder, device or pipe).</summary>
         Unreadable,
     }
 
@@ -63,25 +63,35 @@ internal static class PrefsFile
         public string Reason { get; init; } = "";
     }
 
+    /// <summary>Larger than any preference file the game writes by three orders of magnitude.</summary>
+    public const long MaxFileBytes = 16 << 20;
+
     public static ReadResult Read(string path)
     {
-        byte[] bytes;
+        byte[]? bytes;
+        FileKind kind;
         try
         {
-            if (!File.Exists(path))
-            {
-                // A folder where the file should be cannot be read nor replaced.
-                if (Directory.Exists(path))
-                    return new ReadResult { Outcome = Outcome.Unreadable, Reason = "a folder is in the file's place" };
-                return new ReadResult { Outcome = Outcome.Missing };
-            }
-            bytes = File.ReadAllBytes(path);
+            kind = FileProbe.ReadRegular(path, MaxFileBytes, out bytes);
+        }
+        catch (FileProbe.FileTooLargeException e)
+        {
+            return Corrupt($"{e.Length} bytes is far too large for a preference file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new ReadResult { Outcome = Outcome.Unreadable, Reason = e.Message };
         }
-        return Parse(bytes);
+        switch (kind)
+        {
+            case FileKind.Missing:
+                return new ReadResult { Outcome = Outcome.Missing };
+            case FileKind.Regular:
+                return Parse(bytes!);
+            default:
+                // A folder, a device or a pipe is never read as the saved state, moved or replaced.
+                return new ReadResult { Outcome = Outcome.Unreadable, Reason = $"it is {FileProbe.Describe(kind)}, not a regular file" };
+        }
     }
 
     public static ReadResult Parse(ReadOnlyMemory<byte> bytes)
