@@ -57,6 +57,16 @@ public static class Log
 
     public static void Trace(string message) => Write(LogLevel.Trace, message);
 
+    /// <summary>
+    /// A line for the log file only, for what the command line has already told the player on
+    /// standard error in its own words.
+    /// </summary>
+    public static void FileOnly(string message)
+    {
+        lock (gate)
+            file?.WriteLine(message);
+    }
+
     public static void Warning(string message)
     {
         Interlocked.Increment(ref warnings);

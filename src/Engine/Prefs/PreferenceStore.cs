@@ -271,7 +271,7 @@ public sealed class PreferenceStore
     }
 
     /// <summary>The file a write lands in: the final target of a symbolic link, else the path itself.</summary>
-    static string WriteTarget(string full)
+    internal static string WriteTarget(string full)
     {
         try
         {
