@@ -17,7 +17,9 @@ namespace Lanesplit.Engine.Prefs;
 /// default: truncating 0.7 to 0 or parsing text would hide a mistake behind a plausible value.
 ///
 /// Saving: writes only happen in <see cref="Flush"/> (and <see cref="EndOfFrame"/>), only when
-/// something changed, as temp file → flush to disk → rename over the old file, so the file on
+/// something changed: at the end of the frame of the change, or for the frequent ride tallies
+/// written with <see cref="SetIntBatched"/> within a second of the first unsaved one. Each save goes
+/// temp file → flush to disk → rename over the old file, so the file on
 /// disk is always either the previous or the new complete version. Rewriting a key with the
 /// value it already holds is not a change.
 ///
@@ -38,6 +40,9 @@ public sealed class PreferenceStore
     /// <summary>Shortest wait between two automatic save attempts after one failed.</summary>
     public const int RetryIntervalMs = 5000;
 
+    /// <summary>Longest time a batched change waits in memory before it is written.</summary>
+    public const int BatchIntervalMs = 1000;
+
     readonly Dictionary<string, PrefEntry> entries;
     readonly string? path;
     readonly Func<long> clockMs;
@@ -45,6 +50,9 @@ public sealed class PreferenceStore
     List<string>? sortedKeys;
     HashSet<string>? nonFiniteWarned;
     bool dirty;
+    bool urgent;
+    bool batchPending;
+    long batchDueMs;
     bool saveFailing;
     long retryAtMs;
 
@@ -141,6 +149,13 @@ public sealed class PreferenceStore
     public void SetInt(string key, int value) => Put(key, PrefEntry.OfInt(value));
 
     /// <summary>
+    /// Stores an int that changes often during a ride (a near-miss tally, a running score): it is
+    /// written with the next urgent change or within <see cref="BatchIntervalMs"/>, whichever
+    /// comes first, so a crash loses at most that last second of it.
+    /// </summary>
+    public void SetIntBatched(string key, int value) => Put(key, PrefEntry.OfInt(value), batched: true);
+
+    /// <summary>
     /// Stores a float. NaN and infinities are kept as they are (the file spells them as strings)
     /// and warned about once per key, since a setting that is not a number is a bug to look for.
     /// </summary>
@@ -159,6 +174,7 @@ public sealed class PreferenceStore
         if (!entries.Remove(key))
             return false;
         dirty = true;
+        urgent = true;
         return true;
     }
 
@@ -168,6 +184,7 @@ public sealed class PreferenceStore
             return;
         entries.Clear();
         dirty = true;
+        urgent = true;
     }
 
     /// <summary>Every key, ordinal-sorted; a copy.</summary>
@@ -201,32 +218,49 @@ public sealed class PreferenceStore
             return true;
         if (path is null)
         {
-            dirty = false;
+            MarkSaved();
             return true;
         }
         return Write(path);
     }
 
     /// <summary>
-    /// Called by the engine at the end of every frame: saves if something changed, holding off
-    /// between retries after a failure. Costs a field read when nothing changed.
+    /// Called by the engine at the end of every frame: saves if something changed (batched
+    /// changes only once they are due), holding off between retries after a failure. Costs a
+    /// field read when nothing changed.
     /// </summary>
     public void EndOfFrame()
     {
         if (!dirty)
+            return;
+        if (!urgent && clockMs() < batchDueMs)
             return;
         if (saveFailing && clockMs() < retryAtMs)
             return;
         Flush();
     }
 
-    void Put(string key, PrefEntry entry)
+    void MarkSaved()
+    {
+        dirty = false;
+        urgent = false;
+        batchPending = false;
+    }
+
+    void Put(string key, PrefEntry entry, bool batched = false)
     {
         ArgumentNullException.ThrowIfNull(key);
         ref PrefEntry slot = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out bool existed);
         if (existed && slot.SameAs(entry))
             return;
         slot = entry;
+        if (!batched)
+            urgent = true;
+        else if (!batchPending)
+        {
+            batchPending = true;
+            batchDueMs = clockMs() + BatchIntervalMs;
+        }
         dirty = true;
     }
 
@@ -266,7 +300,7 @@ public sealed class PreferenceStore
         if (saveFailing)
             Log.Trace($"prefs: saving to {file} works again");
         saveFailing = false;
-        dirty = false;
+        MarkSaved();
         return true;
     }
 

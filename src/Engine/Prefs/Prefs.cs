@@ -75,6 +75,9 @@ public static class Prefs
     public static float GetFloat(string key, float defaultValue = 0f) => current.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => current.GetString(key, defaultValue);
     public static void SetInt(string key, int value) => current.SetInt(key, value);
+
+    /// <summary>An int that changes often during a ride; reaches the file within about a second (see <see cref="PreferenceStore.SetIntBatched"/>).</summary>
+    public static void SetIntBatched(string key, int value) => current.SetIntBatched(key, value);
     public static void SetFloat(string key, float value) => current.SetFloat(key, value);
     public static void SetString(string key, string value) => current.SetString(key, value);
     public static bool HasKey(string key) => current.HasKey(key);

@@ -121,6 +121,34 @@ public sealed class PreferenceStoreFileTest : IDisposable
         Assert.Equal(6, PreferenceStore.Open(nested).GetInt("Coins"));
     }
 
+    [Fact]
+    public void RideTalliesReachTheFileAboutOnceASecondWhileEarningsGoAtTheEndOfTheirFrame()
+    {
+        var store = Open();
+        int writes = 0;
+        // Ten seconds at 60 frames a second with a near miss on every frame.
+        for (int frame = 1; frame <= 600; frame++)
+        {
+            store.SetIntBatched("NearMissed", frame);
+            store.EndOfFrame();
+            if (!store.IsDirty)
+                writes++;
+            // What a crash would lose: never more than the last second of the tally.
+            if (frame % 60 == 30)
+                Assert.InRange(Open().GetInt("NearMissed"), frame - 60, frame);
+            nowMs = frame * 1000L / 60;
+        }
+        Assert.InRange(writes, 9, 11);
+
+        // A purchase is on disk at the end of its frame, and the pending tally with it.
+        store.SetIntBatched("NearMissed", 9999);
+        store.SetInt("Coins", 5);
+        store.EndOfFrame();
+        Assert.False(store.IsDirty);
+        var reopened = Open();
+        Assert.Equal((9999, 5), (reopened.GetInt("NearMissed"), reopened.GetInt("Coins")));
+    }
+
     [Theory]
     [InlineData("""{"version":1,"entries":{"Coins":{"i":99999},"SteerSpeed":{"f":1.0},"RaceType":{"s":"Racing"}}}""")]
     [InlineData("""{"version":1,"entries":{"Coins":{"i":99""")]
