@@ -125,11 +125,11 @@ public sealed class PreferenceStore
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        entries.TryGetValue(key, out PrefEntry e) && e.Type == PrefType.Int ? e.Int : defaultValue;
+        entries.TryGetValue(ValidText(key), out PrefEntry e) && e.Type == PrefType.Int ? e.Int : defaultValue;
 
     /// <summary>The float stored under the key; an int entry is returned converted to float.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
-        entries.TryGetValue(key, out PrefEntry e)
+        entries.TryGetValue(ValidText(key), out PrefEntry e)
             ? e.Type switch
             {
                 PrefType.Float => e.Float,
@@ -139,12 +139,12 @@ public sealed class PreferenceStore
             : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        entries.TryGetValue(key, out PrefEntry e) && e.Type == PrefType.String ? e.String! : defaultValue;
+        entries.TryGetValue(ValidText(key), out PrefEntry e) && e.Type == PrefType.String ? e.String! : defaultValue;
 
-    public bool HasKey(string key) => entries.ContainsKey(key);
+    public bool HasKey(string key) => entries.ContainsKey(ValidText(key));
 
     /// <summary>The type the key holds, or <see cref="PrefType.None"/>.</summary>
-    public PrefType TypeOf(string key) => entries.TryGetValue(key, out PrefEntry e) ? e.Type : PrefType.None;
+    public PrefType TypeOf(string key) => entries.TryGetValue(ValidText(key), out PrefEntry e) ? e.Type : PrefType.None;
 
     public void SetInt(string key, int value) => Put(key, PrefEntry.OfInt(value));
 
@@ -171,7 +171,7 @@ public sealed class PreferenceStore
 
     public bool DeleteKey(string key)
     {
-        if (!entries.Remove(key))
+        if (!entries.Remove(ValidText(key)))
             return false;
         dirty = true;
         urgent = true;
@@ -250,6 +250,11 @@ public sealed class PreferenceStore
     void Put(string key, PrefEntry entry, bool batched = false)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // Half a surrogate pair cannot be written as UTF-8; storing what the file will hold keeps
+        // memory and disk the same after a restart.
+        key = ValidText(key);
+        if (entry.Type == PrefType.String && entry.String is { } text && ValidText(text) is var valid && !ReferenceEquals(valid, text))
+            entry = PrefEntry.OfString(valid);
         ref PrefEntry slot = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out bool existed);
         if (existed && slot.SameAs(entry))
             return;
@@ -302,6 +307,22 @@ public sealed class PreferenceStore
         saveFailing = false;
         MarkSaved();
         return true;
+    }
+
+    /// <summary>The text with every lone surrogate replaced by U+FFFD; the same instance when there is none.</summary>
+    static string ValidText(string text)
+    {
+        if (text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0)
+            return text;
+        var chars = text.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (char.IsHighSurrogate(chars[i]) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1]))
+                i++;
+            else if (char.IsSurrogate(chars[i]))
+                chars[i] = '\uFFFD';
+        }
+        return new string(chars);
     }
 
     /// <summary>The file a write lands in: the final target of a symbolic link, else the path itself.</summary>
