@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Lanesplit.App;
 using Lanesplit.Engine.Prefs;
 
@@ -82,5 +83,25 @@ public sealed class CommandLineSafetyTest : IDisposable
         // Once the first copy is gone, the store opens as usual (here: the damaged file goes aside).
         Assert.Equal(0, GameApp.Run(["--headless", "--scene", "Sandbox", "--frames", "1", "--prefs", prefs]));
         Assert.Contains(FilesBesideTheStore(), n => n.StartsWith("p.json.corrupt-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Lock_of_a_game_killed_with_kill_9_never_blocks_the_next_one()
+    {
+        File.WriteAllText(prefs, """{"version":1,"entries":{"Coins":{"i":1234}}}""");
+        // Another process takes the same kind of lock the game takes, says so, and is then killed outright.
+        using var holder = Process.Start(new ProcessStartInfo("flock", ["-x", prefs + ".lock", "-c", "echo locked; exec sleep 600"])
+        {
+            RedirectStandardOutput = true,
+        })!;
+        Assert.Equal("locked", holder.StandardOutput.ReadLine());
+        Assert.Equal(GameApp.InUseExitCode, GameApp.Run(["--headless", "--scene", "Sandbox", "--frames", "1", "--prefs", prefs]));
+
+        holder.Kill(entireProcessTree: true);
+        holder.WaitForExit();
+
+        Assert.True(File.Exists(prefs + ".lock"));
+        Assert.Equal(0, GameApp.Run(["--headless", "--scene", "Sandbox", "--frames", "1", "--prefs", prefs]));
+        Assert.Equal(1234, Lanesplit.Engine.Prefs.PreferenceStore.Open(prefs).GetInt("Coins"));
     }
 }
