@@ -42,6 +42,13 @@ public static class Log
 
     static void OpenFileLocked(string path)
     {
+        FileKind kind = FileProbe.KindOf(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            // Opening a named pipe for writing waits for a reader: the game would hang before its first frame.
+            Console.Error.WriteLine($"[warn] log file unavailable ({path}): it is {FileProbe.Describe(kind)}, not a regular file");
+            return;
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);

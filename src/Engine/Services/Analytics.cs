@@ -102,6 +102,9 @@ public static class Analytics
             return;
         try
         {
+            FileKind kind = FileProbe.KindOf(path);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+                throw new IOException($"it is {FileProbe.Describe(kind)}, not a regular file");
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             FileRotation.RotateIfFull(path, MaxFileBytes);
             var text = new System.Text.StringBuilder();

@@ -62,4 +62,30 @@ public sealed class FileRotationTest : IDisposable
         Assert.InRange(line.Length, Log.MaxLineLength, Log.MaxLineLength + 60);
         Assert.EndsWith("(line cut: 10485760 characters)", line);
     }
+
+    [Theory]
+    [InlineData("lanesplit.log")]
+    [InlineData("analytics.jsonl")]
+    public void NamedPipeInTheFilesPlaceIsNeverWaitedOn(string name)
+    {
+        string path = folder.File(name);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+            mkfifo.WaitForExit();
+        using var log = new LogCapture();
+
+        if (name == "lanesplit.log")
+        {
+            Log.OpenFile(path);
+            Log.FileOnly("a line nobody reads");
+        }
+        else
+        {
+            Analytics.Open(path);
+            Analytics.LogEvent("MenuOpened");
+            Assert.Contains(FileProbe.Describe(FileKind.Fifo), Assert.Single(log.Warnings));
+        }
+
+        Assert.Equal(FileKind.Fifo, FileProbe.KindOf(path));
+        Assert.Equal(new[] { name }, folder.FileNames());
+    }
 }
