@@ -89,8 +89,9 @@ public sealed class CommandLineSafetyTest : IDisposable
     public void Lock_of_a_game_killed_with_kill_9_never_blocks_the_next_one()
     {
         File.WriteAllText(prefs, """{"version":1,"entries":{"Coins":{"i":1234}}}""");
-        // Another process takes the same kind of lock the game takes, says so, and is then killed outright.
-        using var holder = Process.Start(new ProcessStartInfo("flock", ["-x", prefs + ".lock", "-c", "echo locked; exec sleep 600"])
+        // Another process takes the same kind of lock the game takes (only it, not its child, holds
+        // the lock: -o), says so, and is then killed outright.
+        using var holder = Process.Start(new ProcessStartInfo("flock", ["-x", "-o", prefs + ".lock", "-c", "echo locked; exec sleep 600"])
         {
             RedirectStandardOutput = true,
         })!;
