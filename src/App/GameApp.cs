@@ -94,6 +94,8 @@ public static class GameApp
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
         if (options.Level is int chosen)
             scene = GameContent.PrepareLevel(chosen)!;
+        if (options.Autopilot)
+            GameContent.EnableAutopilot();
 
         var stats = new FrameStats();
         int exit;
