@@ -3,6 +3,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Prefs;
 using EnginePrefs = Lanesplit.Engine.Prefs.Prefs;
 
 namespace Lanesplit.App;
@@ -22,6 +23,9 @@ public static class GameApp
     /// </summary>
     public const double DefaultLevelSeconds = 600;
 
+    /// <summary>Exit code when another running game holds the saved state.</summary>
+    public const int InUseExitCode = 3;
+
     public static int Run(string[] args)
     {
         var options = AppOptions.Parse(args, out string? error);
@@ -36,34 +40,21 @@ public static class GameApp
             return 0;
         }
 
-        World.Reset();
-        Application.ResetQuit();
-        Log.ResetCounts();
-        Log.TraceToConsole = !options.Headless;
-        Log.OpenFile(DataPaths.UserFile("lanesplit.log"));
-        EnginePrefs.Open(options.PrefsPath);
-        GameRandom.Seed(options.Seed ?? Environment.TickCount);
+        // Every option is checked before the log or the saved state is opened, so a bad command
+        // line exits with one line and never touches the player's store.
         GameContent.RegisterAll();
-
         string scene;
         if (options.Level is int level)
         {
-            var levelScene = GameContent.PrepareLevel(level);
-            if (levelScene is null)
-            {
-                Console.Error.WriteLine($"Lanesplit: there is no level {level}");
-                return 2;
-            }
-            scene = levelScene;
+            if (!GameContent.HasLevel(level))
+                return Fail($"there is no level {level}");
+            scene = "";
         }
         else
         {
             scene = options.Scene ?? GameContent.StartScene;
-        }
-        if (!SceneManager.Exists(scene))
-        {
-            Console.Error.WriteLine($"Lanesplit: there is no scene named \"{scene}\" (known: {string.Join(", ", SceneManager.SceneNames.Order())})");
-            return 2;
+            if (!SceneManager.Exists(scene))
+                return Fail($"there is no scene named \"{LogText.Excerpt(scene)}\" (known: {string.Join(", ", SceneManager.SceneNames.Order())})");
         }
 
         InputScript? script = null;
@@ -75,10 +66,34 @@ public static class GameApp
             }
             catch (InputScriptException e)
             {
-                Console.Error.WriteLine($"Lanesplit: {e.Message}");
-                return 2;
+                return Fail(e.Message);
             }
         }
+        foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath) })
+        {
+            if (path is not null && OutputFile.Problem(path) is string problem)
+                return Fail($"{option} cannot write {LogText.Excerpt(path)}: {problem}");
+        }
+
+        World.Reset();
+        Application.ResetQuit();
+        Log.ResetCounts();
+        Log.TraceToConsole = !options.Headless;
+        Log.OpenFile(DataPaths.UserFile("lanesplit.log"));
+        try
+        {
+            EnginePrefs.Open(options.PrefsPath);
+        }
+        catch (StoreInUseException e)
+        {
+            Log.FileOnly($"[warn] prefs: {e.Message}; this copy exits without touching it");
+            Log.CloseFile();
+            Console.Error.WriteLine($"Lanesplit: another Lanesplit ({e.Holder}) is already playing on the saved state {e.Path}. Close it first, or give this one its own with --prefs.");
+            return InUseExitCode;
+        }
+        GameRandom.Seed(options.Seed ?? Environment.TickCount);
+        if (options.Level is int chosen)
+            scene = GameContent.PrepareLevel(chosen)!;
         if (options.Autopilot)
             GameContent.EnableAutopilot();
 
@@ -92,10 +107,21 @@ public static class GameApp
         {
             EnginePrefs.Shutdown();
         }
-        if (exit == 0 && options.ReportPath is not null)
-            RunReport.Write(options.ReportPath, stats);
+        // The saved state is on disk by now; a report that cannot be written costs only itself.
+        if (exit == 0 && options.ReportPath is not null && RunReport.TryWrite(options.ReportPath, stats) is string failure)
+        {
+            Log.FileOnly($"[error] report: cannot write {options.ReportPath} ({failure})");
+            Console.Error.WriteLine($"Lanesplit: cannot write the report to {LogText.Excerpt(options.ReportPath)}: {failure}");
+            exit = 1;
+        }
         Log.CloseFile();
         return exit;
+    }
+
+    static int Fail(string message)
+    {
+        Console.Error.WriteLine($"Lanesplit: {message}");
+        return 2;
     }
 
     static int RunHeadless(AppOptions options, string scene, FrameStats stats, InputScript? script)

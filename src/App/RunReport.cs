@@ -7,6 +7,20 @@ namespace Lanesplit.App;
 /// <summary>The JSON summary of a run that --report writes.</summary>
 public static class RunReport
 {
+    /// <summary>Writes the report; returns why it could not be written, or null.</summary>
+    public static string? TryWrite(string path, FrameStats stats)
+    {
+        try
+        {
+            Write(path, stats);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
     public static void Write(string path, FrameStats stats)
     {
         var world = World.Current;

@@ -35,10 +35,14 @@ public static class GameContent
     /// </summary>
     public static string? PrepareLevel(int level)
     {
-        if (Game.Menus.LevelLaunch.DriveTypeFor(level) is null || !SceneManager.Exists(Game.Menus.LevelLaunch.SceneName(level)))
+        if (!HasLevel(level))
             return null;
         return Game.Menus.LevelLaunch.WriteLevelChoice(level);
     }
+
+    /// <summary>True when level <paramref name="level"/> exists; reads and writes nothing.</summary>
+    public static bool HasLevel(int level) =>
+        Game.Menus.LevelLaunch.DriveTypeFor(level) is not null && SceneManager.Exists(Game.Menus.LevelLaunch.SceneName(level));
 
     /// <summary>Lets the bot ride the player's bike in every level scene.</summary>
     public static void EnableAutopilot()

@@ -60,4 +60,14 @@ public class CommandLineTest : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt64());
     }
+
+    [Fact]
+    public void Autopilot_option_rides_the_level_it_opens()
+    {
+        string report = Path.Combine(folder, "r.json");
+        Assert.Equal(0, GameApp.Run(["--headless", "--level", "1", "--autopilot", "--seconds", "20", "--prefs", Path.Combine(folder, "p.json"), "--report", report]));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        double distance = doc.RootElement.GetProperty("player").GetProperty("distance").GetDouble();
+        Assert.True(distance > 100, $"the bot rode {distance} m in 20 s");
+    }
 }

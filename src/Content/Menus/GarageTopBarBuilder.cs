@@ -44,6 +44,14 @@ public static class GarageTopBarBuilder
         var flights = MenuWidgets.Label("CoinFlightCounter", bar.Transform, UiAnchor.TopLeft, new Vector2(coinCentreX - 140f, -108f), new Vector2(280f, 34f),
             "", 24, alignment: TextAnchor.MiddleLeft, color: HudWidgets.Caption);
 
+        // Ten digits (the top of the int range) shrink to fit beside their icon instead of running into it.
+        foreach (var balance in new[] { coins, gems })
+        {
+            balance.Wrap = false;
+            balance.BestFit = true;
+            balance.MinFontSize = 18;
+        }
+
         bar.GameObject.AddComponent<CoinsGemsAmount>(c =>
         {
             c.coins = coins;

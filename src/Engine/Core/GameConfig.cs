@@ -5,8 +5,9 @@ namespace Lanesplit.Engine.Core;
 /// <summary>
 /// The game's configuration file, <c>config/game.json</c>: one JSON object whose top-level
 /// members are sections ("store", "economy", "ads", …) that each owner reads into its own type.
-/// A missing file, a file that is not JSON or a section of the wrong shape is logged once and
-/// gives defaults, so a bad edit never stops the game from starting.
+/// A missing file or a file that is not JSON is logged once and gives defaults; a value of the
+/// wrong shape is logged once and gives its own default (see <c>ConfigBinder</c>), so a bad edit
+/// never stops the game from starting.
 /// </summary>
 public sealed class GameConfig
 {
@@ -15,13 +16,6 @@ public sealed class GameConfig
 
     static readonly object gate = new();
     static GameConfig? current;
-
-    static readonly JsonSerializerOptions sectionOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     readonly Dictionary<string, JsonElement> sections;
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
@@ -141,26 +135,21 @@ public sealed class GameConfig
     /// <summary>
     /// The section <paramref name="name"/> read into a new <typeparamref name="T"/>: members match
     /// properties by name, whatever the case; members it does not know are ignored; a missing
-    /// section gives <c>new T()</c>, and so does one of the wrong shape (logged once).
+    /// section gives <c>new T()</c>. Each value is checked against its property: one of the wrong
+    /// shape (null text, a list that is not a list, text for a number) keeps the built-in
+    /// default and is logged once as one error line naming the value and that default.
     /// </summary>
     public T GetSection<T>(string name) where T : class, new()
     {
-        if (!sections.TryGetValue(name, out var element) || element.ValueKind == JsonValueKind.Null)
+        if (!sections.TryGetValue(name, out var element))
             return new T();
-        try
-        {
-            if (element.ValueKind != JsonValueKind.Object)
-                throw new JsonException($"expected an object, found {element.ValueKind}");
-            return element.Deserialize<T>(sectionOptions) ?? new T();
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        return ConfigBinder.Bind<T>(element, name, line =>
         {
             bool first;
             lock (reported)
-                first = reported.Add(name);
+                first = reported.Add(line);
             if (first)
-                Log.Error($"config: section \"{name}\" of {SourcePath ?? "the configuration"} is unusable ({e.Message}); using its defaults");
-            return new T();
-        }
+                Log.Error($"config: {line} ({SourcePath ?? "the configuration"})");
+        });
     }
 }

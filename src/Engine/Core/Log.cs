@@ -5,6 +5,8 @@ public static class Log
 {
     static readonly object gate = new();
     static StreamWriter? file;
+    static string? filePath;
+    static long fileBytes;
     static int errors;
     static int warnings;
     static int exceptions;
@@ -14,6 +16,12 @@ public static class Log
     public static int WarningCount => warnings;
     /// <summary>Exceptions caught by the engine loop (also counted as errors).</summary>
     public static int ExceptionCount => exceptions;
+
+    /// <summary>The log file starts over (keeping one previous file) once it holds this many bytes.</summary>
+    public static long MaxFileBytes { get; set; } = FileRotation.DefaultMaxBytes;
+
+    /// <summary>Longest line written; anything longer is cut, with its length given.</summary>
+    public const int MaxLineLength = 16 * 1024;
 
     /// <summary>When false, trace lines go only to the file (headless runs stay quiet).</summary>
     public static bool TraceToConsole { get; set; } = true;
@@ -25,19 +33,54 @@ public static class Log
     {
         lock (gate)
         {
-            try
-            {
-                file?.Dispose();
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                file = null;
-                Console.Error.WriteLine($"[warn] log file unavailable ({path}): {e.Message}");
-            }
+            file?.Dispose();
+            file = null;
+            filePath = path;
+            OpenFileLocked(path);
         }
     }
+
+    static void OpenFileLocked(string path)
+    {
+        FileKind kind = FileProbe.KindOf(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            // Opening a named pipe for writing waits for a reader: the game would hang before its first frame.
+            Console.Error.WriteLine($"[warn] log file unavailable ({path}): it is {FileProbe.Describe(kind)}, not a regular file");
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            FileRotation.RotateIfFull(path, MaxFileBytes);
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            fileBytes = stream.CanSeek ? stream.Length : 0;
+            file = new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file = null;
+            Console.Error.WriteLine($"[warn] log file unavailable ({path}): {e.Message}");
+        }
+    }
+
+    /// <summary>Writes a line to the file and starts a new file when this one is full (under the lock).</summary>
+    static void WriteFileLocked(string line)
+    {
+        if (file is null)
+            return;
+        file.WriteLine(line);
+        fileBytes += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+        if (fileBytes >= MaxFileBytes && filePath is not null)
+        {
+            file.Dispose();
+            file = null;
+            OpenFileLocked(filePath);
+        }
+    }
+
+    static string Bounded(string message) =>
+        message.Length <= MaxLineLength ? message : $"{message[..MaxLineLength]}… (line cut: {message.Length} characters)";
 
     public static void CloseFile()
     {
@@ -45,6 +88,7 @@ public static class Log
         {
             file?.Dispose();
             file = null;
+            filePath = null;
         }
     }
 
@@ -56,6 +100,16 @@ public static class Log
     }
 
     public static void Trace(string message) => Write(LogLevel.Trace, message);
+
+    /// <summary>
+    /// A line for the log file only, for what the command line has already told the player on
+    /// standard error in its own words.
+    /// </summary>
+    public static void FileOnly(string message)
+    {
+        lock (gate)
+            WriteFileLocked(Bounded(message));
+    }
 
     public static void Warning(string message)
     {
@@ -79,11 +133,12 @@ public static class Log
     static void Write(LogLevel level, string message)
     {
         string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
+        message = Bounded(message);
         lock (gate)
         {
             if (level != LogLevel.Trace || TraceToConsole)
                 Console.Error.WriteLine(prefix + message);
-            file?.WriteLine(prefix + message);
+            WriteFileLocked(prefix + message);
         }
         Written?.Invoke(level, message);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Lanesplit.Engine.Core;
 
 namespace Lanesplit.Engine.Input;
 
@@ -53,7 +54,8 @@ public sealed class InputScript
             }
             catch (FormatException e)
             {
-                throw new InputScriptException($"{source}:{i + 1}: {e.Message} in \"{line}\"");
+                // A script line can be megabytes long; the message shows its start and its length.
+                throw new InputScriptException($"{source}:{i + 1}: {LogText.Excerpt(e.Message, 2 * LogText.ExcerptLength)} in \"{LogText.Excerpt(line)}\"");
             }
         }
         return new InputScript(source, events);

@@ -17,7 +17,9 @@ namespace Lanesplit.Engine.Prefs;
 /// default: truncating 0.7 to 0 or parsing text would hide a mistake behind a plausible value.
 ///
 /// Saving: writes only happen in <see cref="Flush"/> (and <see cref="EndOfFrame"/>), only when
-/// something changed, as temp file → flush to disk → rename over the old file, so the file on
+/// something changed: at the end of the frame of the change, or for the frequent ride tallies
+/// written with <see cref="SetIntBatched"/> within a second of the first unsaved one. Each save goes
+/// temp file → flush to disk → rename over the old file, so the file on
 /// disk is always either the previous or the new complete version. Rewriting a key with the
 /// value it already holds is not a change.
 ///
@@ -26,6 +28,10 @@ namespace Lanesplit.Engine.Prefs;
 /// some malformed entries keeps the good entries, drops the bad ones with one warning, and leaves a
 /// copy of the original under the same kind of name; the cleaned file is written at the next flush.
 /// A file that exists but cannot be read is never overwritten: the store then runs in memory only.
+/// Only a regular file is ever read, moved aside or replaced; a folder, device or named pipe at
+/// the path is read as absent (opened without waiting, so a pipe cannot hang the game) and the
+/// store runs in memory only. A symbolic link is followed: its target is read, kept aside and
+/// written, and the link itself stays as the player made it.
 /// A failed save is logged once; the game plays on from memory and saving is retried at the end of
 /// a frame at most every <see cref="RetryIntervalMs"/> ms (and on every explicit flush).
 /// </remarks>
@@ -34,14 +40,19 @@ public sealed class PreferenceStore
     /// <summary>Shortest wait between two automatic save attempts after one failed.</summary>
     public const int RetryIntervalMs = 5000;
 
+    /// <summary>Longest time a batched change waits in memory before it is written.</summary>
+    public const int BatchIntervalMs = 1000;
+
     readonly Dictionary<string, PrefEntry> entries;
     readonly string? path;
-    readonly string? tempPath;
     readonly Func<long> clockMs;
     ArrayBufferWriter<byte>? buffer;
     List<string>? sortedKeys;
     HashSet<string>? nonFiniteWarned;
     bool dirty;
+    bool urgent;
+    bool batchPending;
+    long batchDueMs;
     bool saveFailing;
     long retryAtMs;
 
@@ -54,7 +65,6 @@ public sealed class PreferenceStore
     PreferenceStore(string? path, Dictionary<string, PrefEntry> entries, Func<long>? clockMs)
     {
         this.path = path;
-        tempPath = path is null ? null : path + ".tmp";
         this.entries = entries;
         this.clockMs = clockMs ?? (() => Environment.TickCount64);
     }
@@ -79,7 +89,7 @@ public sealed class PreferenceStore
     internal static PreferenceStore Open(string path, Func<long>? clockMs)
     {
         string full = Path.GetFullPath(path);
-        DeleteLeftoverTemp(full + ".tmp");
+        DeleteLeftoverTemp(WriteTarget(full) + ".tmp");
 
         PrefsFile.ReadResult read = PrefsFile.Read(full);
         switch (read.Outcome)
@@ -115,11 +125,11 @@ public sealed class PreferenceStore
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        entries.TryGetValue(key, out PrefEntry e) && e.Type == PrefType.Int ? e.Int : defaultValue;
+        entries.TryGetValue(ValidText(key), out PrefEntry e) && e.Type == PrefType.Int ? e.Int : defaultValue;
 
     /// <summary>The float stored under the key; an int entry is returned converted to float.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
-        entries.TryGetValue(key, out PrefEntry e)
+        entries.TryGetValue(ValidText(key), out PrefEntry e)
             ? e.Type switch
             {
                 PrefType.Float => e.Float,
@@ -129,14 +139,21 @@ public sealed class PreferenceStore
             : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        entries.TryGetValue(key, out PrefEntry e) && e.Type == PrefType.String ? e.String! : defaultValue;
+        entries.TryGetValue(ValidText(key), out PrefEntry e) && e.Type == PrefType.String ? e.String! : defaultValue;
 
-    public bool HasKey(string key) => entries.ContainsKey(key);
+    public bool HasKey(string key) => entries.ContainsKey(ValidText(key));
 
     /// <summary>The type the key holds, or <see cref="PrefType.None"/>.</summary>
-    public PrefType TypeOf(string key) => entries.TryGetValue(key, out PrefEntry e) ? e.Type : PrefType.None;
+    public PrefType TypeOf(string key) => entries.TryGetValue(ValidText(key), out PrefEntry e) ? e.Type : PrefType.None;
 
     public void SetInt(string key, int value) => Put(key, PrefEntry.OfInt(value));
+
+    /// <summary>
+    /// Stores an int that changes often during a ride (a near-miss tally, a running score): it is
+    /// written with the next urgent change or within <see cref="BatchIntervalMs"/>, whichever
+    /// comes first, so a crash loses at most that last second of it.
+    /// </summary>
+    public void SetIntBatched(string key, int value) => Put(key, PrefEntry.OfInt(value), batched: true);
 
     /// <summary>
     /// Stores a float. NaN and infinities are kept as they are (the file spells them as strings)
@@ -154,9 +171,10 @@ public sealed class PreferenceStore
 
     public bool DeleteKey(string key)
     {
-        if (!entries.Remove(key))
+        if (!entries.Remove(ValidText(key)))
             return false;
         dirty = true;
+        urgent = true;
         return true;
     }
 
@@ -166,6 +184,7 @@ public sealed class PreferenceStore
             return;
         entries.Clear();
         dirty = true;
+        urgent = true;
     }
 
     /// <summary>Every key, ordinal-sorted; a copy.</summary>
@@ -199,39 +218,67 @@ public sealed class PreferenceStore
             return true;
         if (path is null)
         {
-            dirty = false;
+            MarkSaved();
             return true;
         }
-        return Write(path, tempPath!);
+        return Write(path);
     }
 
     /// <summary>
-    /// Called by the engine at the end of every frame: saves if something changed, holding off
-    /// between retries after a failure. Costs a field read when nothing changed.
+    /// Called by the engine at the end of every frame: saves if something changed (batched
+    /// changes only once they are due), holding off between retries after a failure. Costs a
+    /// field read when nothing changed.
     /// </summary>
     public void EndOfFrame()
     {
         if (!dirty)
+            return;
+        if (!urgent && clockMs() < batchDueMs)
             return;
         if (saveFailing && clockMs() < retryAtMs)
             return;
         Flush();
     }
 
-    void Put(string key, PrefEntry entry)
+    void MarkSaved()
+    {
+        dirty = false;
+        urgent = false;
+        batchPending = false;
+    }
+
+    void Put(string key, PrefEntry entry, bool batched = false)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // Half a surrogate pair cannot be written as UTF-8; storing what the file will hold keeps
+        // memory and disk the same after a restart.
+        key = ValidText(key);
+        if (entry.Type == PrefType.String && entry.String is { } text && ValidText(text) is var valid && !ReferenceEquals(valid, text))
+            entry = PrefEntry.OfString(valid);
         ref PrefEntry slot = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out bool existed);
         if (existed && slot.SameAs(entry))
             return;
         slot = entry;
+        if (!batched)
+            urgent = true;
+        else if (!batchPending)
+        {
+            batchPending = true;
+            batchDueMs = clockMs() + BatchIntervalMs;
+        }
         dirty = true;
     }
 
-    bool Write(string target, string temp)
+    bool Write(string file)
     {
+        // A link is written through: the player's link stays, its target gets the new content.
+        string target = WriteTarget(file);
+        string temp = target + ".tmp";
         try
         {
+            FileKind kind = FileProbe.KindOf(target);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+                throw new IOException($"it is {FileProbe.Describe(kind)}, which is never replaced");
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             buffer ??= new ArrayBufferWriter<byte>(4096);
             sortedKeys ??= new List<string>();
@@ -249,17 +296,47 @@ public sealed class PreferenceStore
         {
             DeleteLeftoverTemp(temp);
             if (!saveFailing)
-                Log.Warning($"prefs: cannot save {target} ({e.Message}); the game plays on with its settings in memory and keeps trying");
+                Log.Warning($"prefs: cannot save {file} ({e.Message}); the game plays on with its settings in memory and keeps trying");
             saveFailing = true;
             retryAtMs = clockMs() + RetryIntervalMs;
             return false;
         }
 
         if (saveFailing)
-            Log.Trace($"prefs: saving to {target} works again");
+            Log.Trace($"prefs: saving to {file} works again");
         saveFailing = false;
-        dirty = false;
+        MarkSaved();
         return true;
+    }
+
+    /// <summary>The text with every lone surrogate replaced by U+FFFD; the same instance when there is none.</summary>
+    static string ValidText(string text)
+    {
+        if (text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0)
+            return text;
+        var chars = text.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (char.IsHighSurrogate(chars[i]) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1]))
+                i++;
+            else if (char.IsSurrogate(chars[i]))
+                chars[i] = '\uFFFD';
+        }
+        return new string(chars);
+    }
+
+    /// <summary>The file a write lands in: the final target of a symbolic link, else the path itself.</summary>
+    internal static string WriteTarget(string full)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
+        }
+        catch (IOException)
+        {
+            // A loop of links: the write then fails on the path and is reported as a failed save.
+            return full;
+        }
     }
 
     static void DeleteLeftoverTemp(string temp)
@@ -275,8 +352,10 @@ public sealed class PreferenceStore
         }
     }
 
-    static bool TrySetAside(string full, bool copy, out string aside, out string error)
+    static bool TrySetAside(string file, bool copy, out string aside, out string error)
     {
+        // Through a link, the damaged target is kept aside and the link is left as the player made it.
+        string full = WriteTarget(file);
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         aside = $"{full}.corrupt-{stamp}";
         for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
@@ -300,7 +379,7 @@ public sealed class PreferenceStore
     static string DescribeDropped(List<(string Key, string Reason)> dropped)
     {
         const int Shown = 5;
-        IEnumerable<string> parts = dropped.Take(Shown).Select(d => $"\"{d.Key}\": {d.Reason}");
+        IEnumerable<string> parts = dropped.Take(Shown).Select(d => $"\"{LogText.Excerpt(d.Key)}\": {d.Reason}");
         string text = string.Join("; ", parts);
         return dropped.Count > Shown ? text + $"; and {dropped.Count - Shown} more" : text;
     }

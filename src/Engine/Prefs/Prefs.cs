@@ -13,6 +13,7 @@ public static class Prefs
     public const string FileName = "prefs.json";
 
     static PreferenceStore current = new();
+    static StoreLock? heldLock;
 
     /// <summary>The default file: prefs.json in the user's data folder.</summary>
     public static string DefaultPath => DataPaths.UserFile(FileName);
@@ -21,14 +22,19 @@ public static class Prefs
     public static PreferenceStore Current => current;
 
     /// <summary>
-    /// Saves the current store, then loads the file at <paramref name="path"/> (null: <see cref="DefaultPath"/>)
-    /// and makes it current.
+    /// Saves the current store, then takes the lock of the file at <paramref name="path"/>
+    /// (null: <see cref="DefaultPath"/>), loads it and makes it current. Throws
+    /// <see cref="StoreInUseException"/>, before reading anything, when another running game
+    /// holds that file: two games writing one file would each undo the other's progress.
     /// </summary>
     public static PreferenceStore Open(string? path)
     {
         // Saved first, so reopening the same file reads what this run wrote.
         current.Flush();
-        current = PreferenceStore.Open(path ?? DefaultPath);
+        string file = path ?? DefaultPath;
+        ReleaseLock();
+        heldLock = StoreLock.TryAcquire(file, out string holder) ?? throw new StoreInUseException(Path.GetFullPath(file), holder);
+        current = PreferenceStore.Open(file);
         return current;
     }
 
@@ -51,17 +57,27 @@ public static class Prefs
     /// <summary>Writes pending changes now; false if they could not be saved.</summary>
     public static bool Save() => current.Flush();
 
-    /// <summary>Called once on exit: writes pending changes.</summary>
+    /// <summary>Called once on exit: writes pending changes and lets go of the file's lock.</summary>
     public static void Shutdown()
     {
         if (!current.Flush())
             Log.Warning($"prefs: changes not saved at exit ({current.FilePath})");
+        ReleaseLock();
+    }
+
+    static void ReleaseLock()
+    {
+        heldLock?.Dispose();
+        heldLock = null;
     }
 
     public static int GetInt(string key, int defaultValue = 0) => current.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => current.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => current.GetString(key, defaultValue);
     public static void SetInt(string key, int value) => current.SetInt(key, value);
+
+    /// <summary>An int that changes often during a ride; reaches the file within about a second (see <see cref="PreferenceStore.SetIntBatched"/>).</summary>
+    public static void SetIntBatched(string key, int value) => current.SetIntBatched(key, value);
     public static void SetFloat(string key, float value) => current.SetFloat(key, value);
     public static void SetString(string key, string value) => current.SetString(key, value);
     public static bool HasKey(string key) => current.HasKey(key);

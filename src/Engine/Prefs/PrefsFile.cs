@@ -1,6 +1,9 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Lanesplit.Engine.Core;
 
 namespace Lanesplit.Engine.Prefs;
 
@@ -47,7 +50,7 @@ internal static class PrefsFile
         Read,
         /// <summary>The file is there but is not a preference file at all.</summary>
         Corrupt,
-        /// <summary>The file could not be read (permissions, a folder in its place, an I/O fault).</summary>
+        /// <summary>The file could not be read (permissions, an I/O fault) or is not a regular file (a folder, device or pipe).</summary>
         Unreadable,
     }
 
@@ -60,25 +63,35 @@ internal static class PrefsFile
         public string Reason { get; init; } = "";
     }
 
+    /// <summary>Larger than any preference file the game writes by three orders of magnitude.</summary>
+    public const long MaxFileBytes = 16 << 20;
+
     public static ReadResult Read(string path)
     {
-        byte[] bytes;
+        byte[]? bytes;
+        FileKind kind;
         try
         {
-            if (!File.Exists(path))
-            {
-                // A folder where the file should be cannot be read nor replaced.
-                if (Directory.Exists(path))
-                    return new ReadResult { Outcome = Outcome.Unreadable, Reason = "a folder is in the file's place" };
-                return new ReadResult { Outcome = Outcome.Missing };
-            }
-            bytes = File.ReadAllBytes(path);
+            kind = FileProbe.ReadRegular(path, MaxFileBytes, out bytes);
+        }
+        catch (FileProbe.FileTooLargeException e)
+        {
+            return Corrupt($"{e.Length} bytes is far too large for a preference file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new ReadResult { Outcome = Outcome.Unreadable, Reason = e.Message };
         }
-        return Parse(bytes);
+        switch (kind)
+        {
+            case FileKind.Missing:
+                return new ReadResult { Outcome = Outcome.Missing };
+            case FileKind.Regular:
+                return Parse(bytes!);
+            default:
+                // A folder, a device or a pipe is never read as the saved state, moved or replaced.
+                return new ReadResult { Outcome = Outcome.Unreadable, Reason = $"it is {FileProbe.Describe(kind)}, not a regular file" };
+        }
     }
 
     public static ReadResult Parse(ReadOnlyMemory<byte> bytes)
@@ -99,27 +112,94 @@ internal static class PrefsFile
 
         using (doc)
         {
-            JsonElement root = doc.RootElement;
+            try
+            {
+                return ReadEntries(doc.RootElement);
+            }
+            catch (InvalidOperationException e)
+            {
+                // Entries guard their own text; this is the net for a damage nobody foresaw.
+                return Corrupt("unreadable text: " + e.Message);
+            }
+        }
+    }
+
+    static ReadResult ReadEntries(JsonElement root)
+    {
+        {
             if (root.ValueKind != JsonValueKind.Object)
                 return Corrupt($"top level is {Describe(root.ValueKind)}, not an object");
             if (!root.TryGetProperty("version", out JsonElement version) || version.ValueKind != JsonValueKind.Number)
                 return Corrupt("no \"version\" number");
             if (!version.TryGetInt32(out int v) || v != Version)
-                return Corrupt($"version {version.GetRawText()} is not one this game reads");
+                return Corrupt($"version {Raw(version)} is not one this game reads");
             if (!root.TryGetProperty("entries", out JsonElement entries) || entries.ValueKind != JsonValueKind.Object)
                 return Corrupt("no \"entries\" object");
 
             var result = new ReadResult { Outcome = Outcome.Read };
             foreach (JsonProperty property in entries.EnumerateObject())
             {
+                // JSON accepts bytes that are not UTF-8 and escapes of half a surrogate pair, but
+                // neither is text: such a key or string is dropped like any malformed entry, so one
+                // bad byte never costs the rest of the saved state.
+                if (!TryGetText(property, out string? name))
+                {
+                    result.Dropped.Add((Lossy(JsonMarshal.GetRawUtf8PropertyName(property)), "the key is not valid text"));
+                    continue;
+                }
                 if (TryReadEntry(property.Value, out PrefEntry entry, out string reason))
-                    result.Entries[property.Name] = entry;
+                    result.Entries[name] = entry;
                 else
-                    result.Dropped.Add((property.Name, reason));
+                    result.Dropped.Add((name, reason));
             }
             return result;
         }
     }
+
+    static bool TryGetText(JsonProperty property, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text)
+    {
+        try
+        {
+            text = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = null;
+            return false;
+        }
+    }
+
+    static bool TryGetText(JsonElement value, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text)
+    {
+        try
+        {
+            text = value.GetString();
+            return text is not null;
+        }
+        catch (InvalidOperationException)
+        {
+            text = null;
+            return false;
+        }
+    }
+
+    /// <summary>Raw bytes as text for a log line: bad bytes as U+FFFD, cut to a short excerpt.</summary>
+    static string Lossy(ReadOnlySpan<byte> utf8)
+    {
+        const int Shown = LogText.ExcerptLength;
+        // Only the start is decoded: a dropped value can be a megabyte.
+        int take = Math.Min(utf8.Length, 4 * Shown);
+        string head = Encoding.UTF8.GetString(utf8[..take]);
+        if (take == utf8.Length)
+            return LogText.Excerpt(head);
+        int keep = Math.Min(head.Length, Shown);
+        if (keep > 0 && char.IsHighSurrogate(head[keep - 1]))
+            keep--;
+        return LogText.Excerpt(head[..keep]) + $"… ({utf8.Length} bytes)";
+    }
+
+    static string Raw(JsonElement value) => Lossy(JsonMarshal.GetRawUtf8Value(value));
 
     static ReadResult Corrupt(string reason) => new() { Outcome = Outcome.Corrupt, Reason = reason };
 
@@ -146,7 +226,8 @@ internal static class PrefsFile
         }
 
         JsonElement v = typed.Value;
-        switch (typed.Name)
+        string tag = typed.NameEquals("i") ? "i" : typed.NameEquals("f") ? "f" : typed.NameEquals("s") ? "s" : "";
+        switch (tag)
         {
             case "i":
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i))
@@ -155,7 +236,7 @@ internal static class PrefsFile
                     reason = "";
                     return true;
                 }
-                reason = $"\"i\" holds {v.GetRawText()}, not a 32-bit integer";
+                reason = $"\"i\" holds {Raw(v)}, not a 32-bit integer";
                 return false;
 
             case "f":
@@ -165,27 +246,29 @@ internal static class PrefsFile
                     reason = "";
                     return true;
                 }
-                if (v.ValueKind == JsonValueKind.String && TryParseNonFinite(v.GetString(), out f))
+                if (v.ValueKind == JsonValueKind.String && TryGetText(v, out string? spelled) && TryParseNonFinite(spelled, out f))
                 {
                     entry = PrefEntry.OfFloat(f);
                     reason = "";
                     return true;
                 }
-                reason = $"\"f\" holds {v.GetRawText()}, not a float";
+                reason = $"\"f\" holds {Raw(v)}, not a float";
                 return false;
 
             case "s":
-                if (v.ValueKind == JsonValueKind.String)
+                if (v.ValueKind == JsonValueKind.String && TryGetText(v, out string? text))
                 {
-                    entry = PrefEntry.OfString(v.GetString()!);
+                    entry = PrefEntry.OfString(text);
                     reason = "";
                     return true;
                 }
-                reason = $"\"s\" holds {v.GetRawText()}, not a string";
+                reason = v.ValueKind == JsonValueKind.String
+                    ? $"\"s\" holds {Raw(v)}, which is not valid text"
+                    : $"\"s\" holds {Raw(v)}, not a string";
                 return false;
 
             default:
-                reason = $"unknown type tag \"{typed.Name}\"";
+                reason = $"unknown type tag \"{Lossy(JsonMarshal.GetRawUtf8PropertyName(typed))}\"";
                 return false;
         }
     }

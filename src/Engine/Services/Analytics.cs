@@ -18,6 +18,9 @@ public static class Analytics
     static readonly object gate = new();
     static readonly List<(string Name, DateTimeOffset Time)> events = new();
     static string? filePath;
+
+    /// <summary>The events file starts over (keeping one previous file) once it holds this many bytes.</summary>
+    public static long MaxFileBytes { get; set; } = FileRotation.DefaultMaxBytes;
     static string? failedPath;
     static int written;
 
@@ -99,7 +102,11 @@ public static class Analytics
             return;
         try
         {
+            FileKind kind = FileProbe.KindOf(path);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+                throw new IOException($"it is {FileProbe.Describe(kind)}, not a regular file");
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            FileRotation.RotateIfFull(path, MaxFileBytes);
             var text = new System.Text.StringBuilder();
             for (int i = written; i < events.Count; i++)
                 text.Append(Line(events[i].Name, events[i].Time));

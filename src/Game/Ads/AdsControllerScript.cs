@@ -331,8 +331,7 @@ public sealed class AdsControllerScript : Behaviour
         PrintStatus("GiveRewards");
         if (rewardType1 == RewardType.Five100Coins)
         {
-            int coins = Prefs.GetInt(PrefKeys.Coins);
-            Prefs.SetInt(PrefKeys.Coins, coins + CoinReward);
+            StoredCounter.Add(PrefKeys.Coins, CoinReward);
         }
         else if (rewardType1 == RewardType.ulockBike)
         {

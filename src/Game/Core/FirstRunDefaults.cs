@@ -52,7 +52,7 @@ public static class FirstRunDefaults
         Prefs.SetFloat(PrefKeys.FXVolume, 0.7f);
         Prefs.SetFloat(PrefKeys.SteerSpeed, 3.7f);
         Prefs.SetInt(PrefKeys.Bike(0), StoredFlag.On);
-        Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + startingScore);
+        StoredCounter.Add(PrefKeys.Coins, startingScore);
         return true;
     }
 }

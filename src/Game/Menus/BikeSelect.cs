@@ -219,7 +219,7 @@ public sealed class BikeSelect : Behaviour, IBikeUnlocker
         SetActive(At(unlockImagesbikes, currentID), true);
         SetActive(At(lockImagesbikes, currentID), false);
         Prefs.SetInt(PrefKeys.Bike(currentID), StoredFlag.On);
-        Prefs.SetInt(PrefKeys.Coins, coins - price);
+        Prefs.SetInt(PrefKeys.Coins, StoredCounter.Difference(coins, price));
 
         if (coinsManager != null)
         {
@@ -231,7 +231,7 @@ public sealed class BikeSelect : Behaviour, IBikeUnlocker
         }
 
         if (mainMenu?.totalCoins is { } total)
-            total.Value = Prefs.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture);
+            total.Value = StoredCounter.Display(Prefs.GetInt(PrefKeys.Coins));
         SetPlayable(true);
         Prefs.SetInt(PrefKeys.CurrentBike, currentID);
         SetActive(bikeUpgrade, true);

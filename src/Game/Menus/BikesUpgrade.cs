@@ -74,8 +74,8 @@ public sealed class BikesUpgrade : Behaviour
         }
 
         Prefs.SetFloat(statKey, Prefs.GetFloat(statKey) + step);
-        Prefs.SetInt(PrefKeys.Coins, coins - price);
-        Prefs.SetInt(levelKey, level + 1);
+        Prefs.SetInt(PrefKeys.Coins, StoredCounter.Difference(coins, price));
+        Prefs.SetInt(levelKey, StoredCounter.Sum(level, 1));
         if (stat == BikeStat.Speed && level == 1)
             Log.Trace("coins after the upgrade " + Prefs.GetInt(PrefKeys.Coins));
 

@@ -25,9 +25,9 @@ internal static class ChooserPurchase
         if (id >= 0 && id < locks.Length)
             locks[id]?.SetActive(false);
         StoredFlag.Set(ownedKey, true);
-        Prefs.SetInt(PrefKeys.Coins, coins - price);
+        Prefs.SetInt(PrefKeys.Coins, StoredCounter.Difference(coins, price));
         if (mainMenu?.totalCoins is { } label)
-            label.Value = Prefs.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture);
+            label.Value = StoredCounter.Display(Prefs.GetInt(PrefKeys.Coins));
         return true;
     }
 }

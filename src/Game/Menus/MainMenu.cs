@@ -221,7 +221,7 @@ public sealed class MainMenu : Behaviour
     void ShowCoins()
     {
         if (totalCoins != null)
-            totalCoins.Value = Prefs.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture);
+            totalCoins.Value = StoredCounter.Display(Prefs.GetInt(PrefKeys.Coins));
     }
 
     void LightsOn() => lighanimation?.SetTrigger(LightTrigger);

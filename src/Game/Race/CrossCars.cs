@@ -17,8 +17,7 @@ public sealed class CrossCars : Behaviour
         if (!crossed || !other.CompareTag(RideTags.Player))
             return;
         quadObject?.SetActive(false);
-        int count = Prefs.GetInt(PrefKeys.CarCrossed) + 1;
-        Prefs.SetInt(PrefKeys.CarCrossed, count);
+        int count = StoredCounter.AddBatched(PrefKeys.CarCrossed, 1);
         Log.Trace("Red cars crossed: " + count);
         crossed = false;
     }

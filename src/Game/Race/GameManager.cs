@@ -113,8 +113,9 @@ public sealed class GameManager : Behaviour, IFreeRideManager
         checkpointTime += NearMissBonus;
         Log.Trace("GameManager: clock " + checkpointTime);
         audioSourceWind?.PlayOneShot(windSound);
-        totalScore = totalScore + Score + WholeSpeed(bikeController);
-        Prefs.SetInt(PrefKeys.Coins, totalScore);
+        totalScore = StoredCounter.Sum(totalScore, StoredCounter.Sum(Score, WholeSpeed(bikeController)));
+        // Credited at once in memory and on screen; on disk within a second, like every ride tally.
+        Prefs.SetIntBatched(PrefKeys.Coins, totalScore);
         SetText(totalScoreText, RaceTexts.Number(totalScore));
     }
 

@@ -150,8 +150,8 @@ public sealed class GameManager2 : Behaviour
     public void AddScore(int Score)
     {
         audioSourceWind?.PlayOneShot(windSound);
-        totalScore += Score + WholeSpeed(bikeController);
-        Prefs.SetInt(PrefKeys.CloseOverTake, Prefs.GetInt(PrefKeys.CloseOverTake) + 1);
+        totalScore = StoredCounter.Sum(totalScore, StoredCounter.Sum(Score, WholeSpeed(bikeController)));
+        StoredCounter.AddBatched(PrefKeys.CloseOverTake, 1);
         SetText(totalScoreText, RaceTexts.Number(totalScore));
     }
 
@@ -181,7 +181,7 @@ public sealed class GameManager2 : Behaviour
 
         int reward = RaceRewards.ForDistance(DistanceTravelled());
         Prefs.SetInt(PrefKeys.RewardOnLevelFailed, reward);
-        Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + reward);
+        StoredCounter.Add(PrefKeys.Coins, reward);
 
         SetText(endMenuScore, RaceTexts.Number(reward));
         finishMenu?.SetActive(true);
@@ -226,14 +226,13 @@ public sealed class GameManager2 : Behaviour
         int nearMissReward = RaceRewards.ForNearMisses(Prefs.GetInt(PrefKeys.CloseOverTake));
         SetText(CloseOvertake, RaceTexts.Number(nearMissReward));
 
-        Prefs.SetInt(PrefKeys.MissionCompleteReward, distanceReward + nearMissReward);
+        Prefs.SetInt(PrefKeys.MissionCompleteReward, StoredCounter.Sum(distanceReward, nearMissReward));
         SetText(MissionCompletetotallScore, RaceTexts.Number(Prefs.GetInt(PrefKeys.MissionCompleteReward)));
 
         // The near-miss part goes in twice, once inside the reward and once on its own: the
         // balance rises by the distance part + 20 per near miss while the panel's total shows 10
         // per near miss. Players' balances were built on this, so it stays.
-        int coins = Prefs.GetInt(PrefKeys.Coins) + Prefs.GetInt(PrefKeys.MissionCompleteReward) + nearMissReward;
-        Prefs.SetInt(PrefKeys.Coins, coins);
+        int coins = StoredCounter.Add(PrefKeys.Coins, StoredCounter.Sum(Prefs.GetInt(PrefKeys.MissionCompleteReward), nearMissReward));
         SetText(TotallScore, RaceTexts.Number(coins));
 
         healthImage?.SetActive(false);

@@ -32,8 +32,8 @@ public static class LevelProgress
             Prefs.SetInt(counterKey, counter);
             return null;
         }
-        Prefs.SetInt(counterKey, counter + 1);
-        Prefs.SetInt(PrefKeys.CurrentLevleSelected, selected + 1);
+        Prefs.SetInt(counterKey, StoredCounter.Sum(counter, 1));
+        Prefs.SetInt(PrefKeys.CurrentLevleSelected, StoredCounter.Sum(selected, 1));
         return Prefs.GetInt(PrefKeys.CurrentLevleSelected) - 1;
     }
 

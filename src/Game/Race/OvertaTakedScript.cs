@@ -13,7 +13,7 @@ public sealed class OvertaTakedScript : Behaviour
     {
         if (!other.CompareTag(RideTags.Player) || GameObject.IsDestroyRequested)
             return;
-        Prefs.SetInt(PrefKeys.Overtaked, Prefs.GetInt(PrefKeys.Overtaked) + 1);
+        StoredCounter.AddBatched(PrefKeys.Overtaked, 1);
         Destroy(GameObject);
     }
 }

@@ -125,8 +125,8 @@ public sealed class PauseMenu : Behaviour
     {
         if (loc == UndoCompletion && LevelProgress.CounterKey(Prefs.GetString(PrefKeys.RaceType)) is string counter)
         {
-            Prefs.SetInt(PrefKeys.CurrentLevleSelected, Prefs.GetInt(PrefKeys.CurrentLevleSelected) - 1);
-            Prefs.SetInt(counter, Prefs.GetInt(counter) - 1);
+            StoredCounter.Add(PrefKeys.CurrentLevleSelected, -1);
+            StoredCounter.Add(counter, -1);
         }
         Time.TimeScale = 1f;
         Log.Trace("Retry; OnRestart " + Prefs.GetInt(PrefKeys.OnRestart).ToString(CultureInfo.InvariantCulture));

@@ -26,5 +26,5 @@ public static class RaceRewards
     }
 
     /// <summary>The near-miss part of a completion: 10 coins per near miss counted by the manager.</summary>
-    public static int ForNearMisses(int closeOverTakes) => closeOverTakes * PerNearMiss;
+    public static int ForNearMisses(int closeOverTakes) => (int)Math.Clamp((long)closeOverTakes * PerNearMiss, int.MinValue, int.MaxValue);
 }

@@ -67,5 +67,5 @@ public sealed class ScoreTrigger : Behaviour
     }
 
     /// <summary>One more near miss on the level's counter.</summary>
-    public void addNearMissed() => Prefs.SetInt(PrefKeys.NearMissed, Prefs.GetInt(PrefKeys.NearMissed) + 1);
+    public void addNearMissed() => StoredCounter.AddBatched(PrefKeys.NearMissed, 1);
 }

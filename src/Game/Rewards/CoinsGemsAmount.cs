@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.UI;
@@ -15,8 +14,8 @@ public sealed class CoinsGemsAmount : Behaviour
     protected override void Update()
     {
         if (coins != null)
-            coins.Value = Prefs.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture);
+            coins.Value = StoredCounter.Display(Prefs.GetInt(PrefKeys.Coins));
         if (gems != null)
-            gems.Value = Prefs.GetInt(PrefKeys.Gems).ToString(CultureInfo.InvariantCulture);
+            gems.Value = StoredCounter.Display(Prefs.GetInt(PrefKeys.Gems));
     }
 }

@@ -174,9 +174,9 @@ public sealed class Daily : Behaviour
         SetDay(k, Claimed);
         Prefs.SetInt(PrefKeys.Day(k), Claimed);
 
-        Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + CoinsOf(k));
+        StoredCounter.Add(PrefKeys.Coins, CoinsOf(k));
         if (GemsOf(k) > 0)
-            Prefs.SetInt(PrefKeys.Gems, Prefs.GetInt(PrefKeys.Gems) + GemsOf(k));
+            StoredCounter.Add(PrefKeys.Gems, GemsOf(k));
 
         Reward();
         if (k == 1)

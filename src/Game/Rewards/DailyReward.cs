@@ -55,8 +55,8 @@ public sealed class DailyReward : Behaviour
         Prefs.SetInt(PrefKeys.LastDate, now.Day);
         if (day == 0)
         {
-            Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + 1000);
-            Prefs.SetInt(PrefKeys.Gems, Prefs.GetInt(PrefKeys.Gems) + 1);
+            StoredCounter.Add(PrefKeys.Coins, 1000);
+            StoredCounter.Add(PrefKeys.Gems, 1);
         }
         else
         {

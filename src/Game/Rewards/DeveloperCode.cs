@@ -33,7 +33,7 @@ public sealed class DeveloperCode
         switch (Effect)
         {
             case Coins:
-                Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + Value);
+                StoredCounter.Add(PrefKeys.Coins, Value);
                 return true;
             case Level:
                 Prefs.SetInt(PrefKeys.LevelFlag(Value), StoredFlag.On);

@@ -134,7 +134,7 @@ public sealed class Settings : Behaviour
     {
         if (cheatBox == null || !CheatCodes.Current.IsCoinCode(cheatBox.Text))
             return;
-        int coins = Prefs.GetInt(PrefKeys.Coins) + CheatCoins;
+        int coins = StoredCounter.Sum(Prefs.GetInt(PrefKeys.Coins), CheatCoins);
         Prefs.SetInt(PrefKeys.Coins, coins);
         var menu = FindObjectOfType<MainMenu>();
         if (menu != null && menu.totalCoins != null)

@@ -74,7 +74,7 @@ public sealed class coinReward : Behaviour
     {
         yield return new WaitForSecondsRealtime(0.5f);
         if (counter != null)
-            counter.Value = Prefs.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture);
+            counter.Value = StoredCounter.Display(Prefs.GetInt(PrefKeys.Coins));
     }
 
     /// <summary>Hides the pile 2.5 s after the claim and lays its coins out as they were recorded.</summary>

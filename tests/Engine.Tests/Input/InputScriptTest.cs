@@ -181,4 +181,15 @@ public sealed class InputScriptTest : IDisposable
         Assert.True(InputScript.TryParseKey(name, out var key));
         Assert.Equal(expected, key);
     }
+
+    [Theory]
+    [InlineData("@1 key down ")]
+    [InlineData("@1 ")]
+    public void HugeBadLineIsEchoedAsAShortExcerptWithItsLength(string start)
+    {
+        string line = start + new string('x', 10 << 20);
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(line, "huge.script"));
+        Assert.True(e.Message.Length < 600, $"message is {e.Message.Length} characters long");
+        Assert.Contains($"({line.Length} characters)", e.Message);
+    }
 }

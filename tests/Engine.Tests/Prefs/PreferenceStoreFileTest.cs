@@ -121,6 +121,34 @@ public sealed class PreferenceStoreFileTest : IDisposable
         Assert.Equal(6, PreferenceStore.Open(nested).GetInt("Coins"));
     }
 
+    [Fact]
+    public void RideTalliesReachTheFileAboutOnceASecondWhileEarningsGoAtTheEndOfTheirFrame()
+    {
+        var store = Open();
+        int writes = 0;
+        // Ten seconds at 60 frames a second with a near miss on every frame.
+        for (int frame = 1; frame <= 600; frame++)
+        {
+            store.SetIntBatched("NearMissed", frame);
+            store.EndOfFrame();
+            if (!store.IsDirty)
+                writes++;
+            // What a crash would lose: never more than the last second of the tally.
+            if (frame % 60 == 30)
+                Assert.InRange(Open().GetInt("NearMissed"), frame - 60, frame);
+            nowMs = frame * 1000L / 60;
+        }
+        Assert.InRange(writes, 9, 11);
+
+        // A purchase is on disk at the end of its frame, and the pending tally with it.
+        store.SetIntBatched("NearMissed", 9999);
+        store.SetInt("Coins", 5);
+        store.EndOfFrame();
+        Assert.False(store.IsDirty);
+        var reopened = Open();
+        Assert.Equal((9999, 5), (reopened.GetInt("NearMissed"), reopened.GetInt("Coins")));
+    }
+
     [Theory]
     [InlineData("""{"version":1,"entries":{"Coins":{"i":99999},"SteerSpeed":{"f":1.0},"RaceType":{"s":"Racing"}}}""")]
     [InlineData("""{"version":1,"entries":{"Coins":{"i":99""")]
@@ -282,6 +310,54 @@ public sealed class PreferenceStoreFileTest : IDisposable
         Assert.False(reopened.HasKey("Bad"));
         Assert.Single(log.Warnings);
         Assert.Equal(content, File.ReadAllText(folder.File(aside)));
+    }
+
+    // Each entry is written byte for byte (one char = one byte): damages a JSON parser lets
+    // through but that are not text.
+    [Theory]
+    [InlineData("\"RaceType2\":{\"s\":\"Mi\u00c3sion\"}", "RaceType2")]                 // a lead byte with no continuation
+    [InlineData("\"Race\u00ffType\":{\"s\":\"Mission\"}", "Race\ufffdType")]          // a byte never used by UTF-8, in the key
+    [InlineData("\"Heading\":{\"s\":\"\\ud800\"}", "Heading")]                          // an escaped lone high surrogate
+    [InlineData("\"\\udc00Key\":{\"i\":5}", "\\udc00Key")]                              // an escaped lone low surrogate in the key
+    [InlineData("\"Slash\":{\"s\":\"a\u00c0\u00afb\"}", "Slash")]                      // an overlong encoding of '/'
+    [InlineData("\"Smile\":{\"s\":\"\u00f0\u009f\u0098\"}", "Smile")]                 // a 4-byte sequence cut short
+    [InlineData("\"Cesu\":{\"s\":\"\u00ed\u00a0\u0080\"}", "Cesu")]                   // a surrogate encoded as UTF-8
+    [InlineData("\"Tag\":{\"\u00ff\":1}", "Tag")]                                        // the type tag itself
+    [InlineData("\"Spelled\":{\"f\":\"\u00ffNaN\"}", "Spelled")]                        // a float's spelled-out string
+    [InlineData("\"Quoted\":{\"i\":\"\u00ff\"}", "Quoted")]                              // the wrong type, echoed in the warning
+    public void EntriesThatAreNotValidTextAreDroppedAndTheRestKept(string damagedEntry, string keyInWarning)
+    {
+        byte[] content = System.Text.Encoding.Latin1.GetBytes(
+            "{\"version\":1,\"entries\":{\"Coins\":{\"i\":1050}," + damagedEntry +
+            ",\"SteerSpeed\":{\"f\":3.7},\"RaceType\":{\"s\":\"Mission\"}}}");
+        File.WriteAllBytes(path, content);
+        using var log = new LogCapture();
+
+        var store = Open();
+
+        AssertGoodFileValues(store);
+        Assert.Equal(3, store.Count);
+        string warning = Assert.Single(log.Warnings);
+        Assert.Contains(keyInWarning, warning);
+        Assert.Equal(content, File.ReadAllBytes(folder.File(Assert.Single(AsideFiles()))));
+        store.EndOfFrame();
+        AssertGoodFileValues(Open());
+        Assert.Single(log.Warnings);
+    }
+
+    [Fact]
+    public void HugeDroppedValueIsEchoedAsAShortExcerptWithItsLength()
+    {
+        string huge = new('x', 1 << 20);
+        File.WriteAllText(path, "{\"version\":1,\"entries\":{\"Coins\":{\"i\":\"" + huge + "\"},\"" + huge + "\":{\"b\":1}}}");
+        using var log = new LogCapture();
+
+        Open();
+
+        string warning = Assert.Single(log.Warnings);
+        Assert.True(warning.Length < 1000, $"warning is {warning.Length} characters long");
+        Assert.Contains("(1048578 bytes)", warning);
+        Assert.Contains("(1048576 characters)", warning);
     }
 
     [Fact]

@@ -47,6 +47,46 @@ public class GameManager2EndingsTest
         Assert.Equal(new LevelReport(7, "failed", "Crashed"), RunReportSources.Level!());
     }
 
+    // The balance never wraps: at the top of the int range an ending pays what still fits.
+    [Theory]
+    [InlineData(int.MaxValue, true, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, true, int.MaxValue)]
+    [InlineData(int.MaxValue, false, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, false, int.MaxValue)]
+    [InlineData(-500, false, 200)]
+    public void Ending_at_the_edge_of_the_int_range_saturates_the_balance(int coins, bool completed, int expected)
+    {
+        var scene = Riding(level: 4, coins: coins);
+        scene.Bike.currentSpeed = 80f;
+        scene.Bike.distanceTravelled = 4200f;
+        scene.Manager.AddScore(100);
+
+        if (completed)
+            scene.Manager.LevleComplete();
+        else
+            scene.Manager.EndGame();
+
+        Assert.Equal(expected, Prefs.GetInt("Coins"));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    public void Near_miss_tally_and_score_saturate(int start, int expected)
+    {
+        Prefs.SetInt("CloseOverTake", start);
+        var scene = Riding(coins: 0);
+        Prefs.SetInt("CloseOverTake", start);
+        scene.Manager.totalScore = start;
+        scene.Bike.currentSpeed = 80f;
+
+        scene.Manager.AddScore(100);
+        scene.Manager.AddScore(100);
+
+        Assert.Equal(expected, Prefs.GetInt("CloseOverTake"));
+        Assert.Equal(int.MaxValue, scene.Manager.totalScore);
+    }
+
     [Fact]
     public void Failure_never_moves_the_progress()
     {

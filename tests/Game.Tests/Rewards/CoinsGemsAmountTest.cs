@@ -38,4 +38,28 @@ public sealed class CoinsGemsAmountTest : IDisposable
         host.Step(1);
         Assert.Equal(("12500", "7"), (coins.Value, gems.Value));
     }
+
+    [Theory]
+    [InlineData(int.MinValue, "0")]
+    [InlineData(-1, "0")]
+    [InlineData(0, "0")]
+    [InlineData(int.MaxValue, "2147483647")]
+    public void NegativeStoredBalancesShowAsZero(int stored, string shown)
+    {
+        var host = new HeadlessHost();
+        var canvas = UiFactory.Canvas();
+        var coins = UiFactory.Label(canvas.Transform, "Coins", "?", new Vector2(200f, 60f));
+        var gems = UiFactory.Label(canvas.Transform, "Gems", "?", new Vector2(200f, 60f));
+        new GameObject("Balances").AddComponent<CoinsGemsAmount>(b =>
+        {
+            b.coins = coins;
+            b.gems = gems;
+        });
+        Prefs.SetInt(PrefKeys.Coins, stored);
+        Prefs.SetInt(PrefKeys.Gems, stored);
+
+        host.Step(1);
+
+        Assert.Equal((shown, shown), (coins.Value, gems.Value));
+    }
 }

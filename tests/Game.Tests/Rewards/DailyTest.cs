@@ -121,6 +121,18 @@ public class DailyTest : RewardsWorld
         Assert.Equal("1500", pile.counter!.Value);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MaxValue - 10)]
+    public void Claim_at_the_top_of_the_int_range_keeps_the_balance_at_the_top(int coins)
+    {
+        Prefs.SetInt("Coins", coins);
+        Start();
+        Click(DailyRewardsPanelBuilder.ClaimButtonName(1));
+
+        Assert.Equal(int.MaxValue, Coins);
+    }
+
     [Fact]
     public void Restart_on_the_same_day_after_a_claim_keeps_the_panel_closed_and_the_balances()
     {

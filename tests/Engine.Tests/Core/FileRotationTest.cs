@@ -1,0 +1,91 @@
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Services;
+using Lanesplit.Engine.Tests.Prefs;
+
+namespace Lanesplit.Engine.Tests.Core;
+
+/// <summary>The log and the analytics file stay a few megabytes however long the game runs.</summary>
+public sealed class FileRotationTest : IDisposable
+{
+    const long Limit = 4096;
+
+    readonly TempFolder folder = new();
+
+    public void Dispose()
+    {
+        Log.CloseFile();
+        Log.MaxFileBytes = FileRotation.DefaultMaxBytes;
+        Analytics.UseInMemory();
+        Analytics.MaxFileBytes = FileRotation.DefaultMaxBytes;
+        folder.Dispose();
+    }
+
+    [Theory]
+    [InlineData("lanesplit.log")]
+    [InlineData("analytics.jsonl")]
+    public void FileStartsOverAtTheLimitKeepingOnePreviousFile(string name)
+    {
+        string path = folder.File(name);
+        Action<int> write;
+        if (name == "lanesplit.log")
+        {
+            Log.MaxFileBytes = Limit;
+            Log.OpenFile(path);
+            write = i => Log.FileOnly($"line {i} " + new string('x', 90));
+        }
+        else
+        {
+            Analytics.MaxFileBytes = Limit;
+            Analytics.Open(path);
+            write = i => Analytics.LogEvent($"Event{i}_" + new string('x', 60));
+        }
+
+        for (int i = 0; i < 500; i++)
+            write(i);
+        Log.CloseFile();
+
+        Assert.Equal(new[] { name, name + ".1" }, folder.FileNames());
+        Assert.All(folder.FileNames(), n => Assert.InRange(new FileInfo(folder.File(n)).Length, 1, Limit + 200));
+        Assert.Contains("499", File.ReadAllLines(path)[^1]);
+    }
+
+    [Fact]
+    public void HugeLineIsCutWithItsLength()
+    {
+        string path = folder.File("lanesplit.log");
+        Log.OpenFile(path);
+
+        Log.FileOnly(new string('x', 10 << 20));
+        Log.CloseFile();
+
+        string line = Assert.Single(File.ReadAllLines(path));
+        Assert.InRange(line.Length, Log.MaxLineLength, Log.MaxLineLength + 60);
+        Assert.EndsWith("(line cut: 10485760 characters)", line);
+    }
+
+    [Theory]
+    [InlineData("lanesplit.log")]
+    [InlineData("analytics.jsonl")]
+    public void NamedPipeInTheFilesPlaceIsNeverWaitedOn(string name)
+    {
+        string path = folder.File(name);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+            mkfifo.WaitForExit();
+        using var log = new LogCapture();
+
+        if (name == "lanesplit.log")
+        {
+            Log.OpenFile(path);
+            Log.FileOnly("a line nobody reads");
+        }
+        else
+        {
+            Analytics.Open(path);
+            Analytics.LogEvent("MenuOpened");
+            Assert.Contains(FileProbe.Describe(FileKind.Fifo), Assert.Single(log.Warnings));
+        }
+
+        Assert.Equal(FileKind.Fifo, FileProbe.KindOf(path));
+        Assert.Equal(new[] { name }, folder.FileNames());
+    }
+}
