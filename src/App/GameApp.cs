@@ -35,12 +35,18 @@ public static class GameApp
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Lanesplit {GameVersion.Text}");
+            return 0;
+        }
 
         World.Reset();
         Application.ResetQuit();
         Log.ResetCounts();
         Log.TraceToConsole = !options.Headless;
         Log.OpenFile(DataPaths.UserFile("lanesplit.log"));
+        Log.Trace(GameVersion.Banner);
         EnginePrefs.Open(options.PrefsPath);
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
         GameContent.RegisterAll();

@@ -14,6 +14,7 @@ public static class RunReport
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
+            w.WriteString("version", GameVersion.Text);
             w.WriteString("scene", world.ActiveSceneName);
             w.WriteNumber("frames", world.Time.FrameCount);
             w.WriteNumber("gameSeconds", Math.Round(world.Time.GameTime, 3));
