@@ -1,4 +1,5 @@
 using Lanesplit.Content;
+using Lanesplit.Content.Identity;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Hosting;
@@ -136,6 +137,7 @@ public static class GameApp
         var host = new WindowHost(new WindowHostOptions
         {
             Fullscreen = options.Fullscreen ?? false,
+            Icons = [.. GameIcon.WindowSizes.Select(size => new WindowIcon(size, GameIcon.Draw(size)))],
             Mute = options.Mute,
             ScreenshotPath = options.ScreenshotPath,
             StopWhen = stop.ShouldStop,
