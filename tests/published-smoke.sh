@@ -33,7 +33,7 @@ cat > "$bare" <<SH
 cd "$game" || exit 1
 set -- env -i HOME="$home" PATH=/usr/bin:/bin \${DISPLAY:+DISPLAY=\$DISPLAY} \${XAUTHORITY:+XAUTHORITY=\$XAUTHORITY} "\$@"
 if $mask; then
-  exec unshare -m sh -c 'mount --bind "\$0" "\$1" && shift 2 && exec "\$@"' "$empty" "$sdk" "\$@"
+  exec unshare -m sh -c 'mount --bind "\$0" "\$1" && shift && exec "\$@"' "$empty" "$sdk" "\$@"
 fi
 exec "\$@"
 SH
