@@ -7,7 +7,7 @@ namespace Lanesplit.CrashProbe;
 /// <summary>
 /// Runs the game exactly as its executable does (<c>CrashProbe FAULT game-options…</c>) with a
 /// <see cref="FaultyBehaviour"/> added to the first scene. FAULT is "thread" (a thread the
-/// behaviour starts throws), "loop" (a throw escapes the frame loop) or "ad" (an ad network
+/// behaviour starts throws), "stuck" (the same, while the frame loop waits for that thread), "loop" (a throw escapes the frame loop) or "ad" (an ad network
 /// callback throws), at <see cref="FaultyBehaviour.FaultFrame"/>; before that the behaviour
 /// writes <see cref="FaultyBehaviour.CoinsKey"/> so the test can see the store survived, and logs
 /// more lines than a crash file keeps.
@@ -16,9 +16,9 @@ public static class CrashProbe
 {
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || args[0] is not ("thread" or "loop" or "ad"))
+        if (args.Length == 0 || args[0] is not ("thread" or "stuck" or "loop" or "ad"))
         {
-            Console.Error.WriteLine("usage: CrashProbe thread|loop|ad GAME-OPTIONS...");
+            Console.Error.WriteLine("usage: CrashProbe thread|stuck|loop|ad GAME-OPTIONS...");
             return 2;
         }
         string fault = args[0];
@@ -61,6 +61,12 @@ public sealed class FaultyBehaviour : Behaviour
         {
             case "thread":
                 new Thread(() => throw new InvalidOperationException("probe: the worker thread failed")) { Name = "ProbeWorker" }.Start();
+                break;
+            case "stuck":
+                // The frame loop waits for the thread that dies, so it never takes the crash over.
+                var worker = new Thread(() => throw new InvalidOperationException("probe: the worker thread failed")) { Name = "ProbeWorker" };
+                worker.Start();
+                worker.Join();
                 break;
             case "loop":
                 GameLoop.FrameEnded += () => throw new InvalidOperationException("probe: the frame loop failed");

@@ -23,6 +23,7 @@ public class CrashFileTest : IDisposable
 
     [Theory]
     [InlineData("thread", "the thread \"ProbeWorker\"", "probe: the worker thread failed")]
+    [InlineData("stuck", "the thread \"ProbeWorker\"", "probe: the worker thread failed")]
     [InlineData("loop", "the frame loop", "probe: the frame loop failed")]
     [InlineData("ad", "an ad network callback", "probe: the ad callback failed")]
     public void An_uncaught_fault_writes_a_crash_file_and_keeps_the_store(string fault, string where, string message)

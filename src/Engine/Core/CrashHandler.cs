@@ -24,7 +24,8 @@ public static class CrashHandler
     /// <summary>How many of the last log lines a crash file keeps.</summary>
     public const int LogLinesKept = 200;
 
-    static readonly TimeSpan HandOffTimeout = TimeSpan.FromSeconds(5);
+    // Long enough for a frame that loads a scene; a crash that waits this long is written without the last frame saved.
+    static readonly TimeSpan HandOffTimeout = TimeSpan.FromSeconds(2);
 
     static readonly object gate = new();
     static readonly Queue<string> recentLines = new();
