@@ -70,6 +70,9 @@ public static class CrashHandler
         throw escaped;
     }
 
+    /// <summary>Drops a crash handed over but not yet thrown (a world replaced before its next frame).</summary>
+    internal static void ForgetEscaped() => Volatile.Write(ref pending, null);
+
     /// <summary>
     /// The app's last resort on the main thread, after the frame loop and the host have unwound:
     /// flushes the store, writes the crash file, prints one line naming it. Returns <see cref="ExitCode"/>.
