@@ -27,11 +27,15 @@ public static class CrashHandler
     // Long enough for a frame that loads a scene; a crash that waits this long is written without the last frame saved.
     static readonly TimeSpan HandOffTimeout = TimeSpan.FromSeconds(2);
 
+    // Once someone is writing the report: closing the window, saving and writing take far less.
+    static readonly TimeSpan ReportTimeout = TimeSpan.FromSeconds(30);
+
     static readonly object gate = new();
     static readonly Queue<string> recentLines = new();
     static readonly ManualResetEventSlim reported = new(false);
     static EscapedException? pending;
     static int installed;
+    static int taken;
     static int reporting;
     static int mainThreadId;
 
@@ -67,6 +71,7 @@ public static class CrashHandler
         if (escaped is null)
             return;
         Interlocked.CompareExchange(ref pending, null, escaped);
+        Volatile.Write(ref taken, 1);
         throw escaped;
     }
 
@@ -89,7 +94,7 @@ public static class CrashHandler
         if (Interlocked.Exchange(ref reporting, 1) != 0)
         {
             // Another thread is already reporting its own crash; that one names the first cause.
-            reported.Wait(HandOffTimeout);
+            reported.Wait(ReportTimeout);
             return ExitCode;
         }
         try
@@ -141,7 +146,7 @@ public static class CrashHandler
         if (Environment.CurrentManagedThreadId != mainThreadId && Volatile.Read(ref reporting) == 0)
         {
             Escaped(where, exception);
-            if (reported.Wait(HandOffTimeout))
+            if (reported.Wait(HandOffTimeout) || (Volatile.Read(ref taken) != 0 && reported.Wait(ReportTimeout)))
                 Environment.Exit(ExitCode);
         }
         if (Interlocked.Exchange(ref reporting, 1) == 0)
@@ -157,7 +162,7 @@ public static class CrashHandler
         }
         else
         {
-            reported.Wait(HandOffTimeout);
+            reported.Wait(ReportTimeout);
         }
         // Returning would let the runtime abort the process with its own dump; leave with our code.
         Environment.Exit(ExitCode);
