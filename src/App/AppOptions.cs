@@ -19,6 +19,7 @@ public sealed class AppOptions
     public bool? Fullscreen { get; private set; }
     public bool Mute { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     public const string Usage = """
         Lanesplit — ride a motorbike down the highway through traffic.
@@ -38,6 +39,7 @@ public sealed class AppOptions
           --windowed            open in a window (default)
           --fullscreen          open full screen (F11 toggles)
           --mute                no sound
+          --version             print the game's version
           --help                show this text
         """;
 
@@ -61,6 +63,7 @@ public sealed class AppOptions
                 case "--autopilot": o.Autopilot = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--windowed": o.Fullscreen = false; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--scene":

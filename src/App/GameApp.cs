@@ -1,4 +1,5 @@
 using Lanesplit.Content;
+using Lanesplit.Content.Identity;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Hosting;
@@ -37,6 +38,11 @@ public static class GameApp
         if (options.Help)
         {
             Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"Lanesplit {GameVersion.Text}");
             return 0;
         }
 
@@ -80,6 +86,7 @@ public static class GameApp
         Log.ResetCounts();
         Log.TraceToConsole = !options.Headless;
         Log.OpenFile(DataPaths.UserFile("lanesplit.log"));
+        Log.Trace(GameVersion.Banner);
         try
         {
             EnginePrefs.Open(options.PrefsPath);
@@ -156,6 +163,7 @@ public static class GameApp
         var host = new WindowHost(new WindowHostOptions
         {
             Fullscreen = options.Fullscreen ?? false,
+            Icons = [.. GameIcon.WindowSizes.Select(size => new WindowIcon(size, GameIcon.Draw(size)))],
             Mute = options.Mute,
             ScreenshotPath = options.ScreenshotPath,
             StopWhen = stop.ShouldStop,

@@ -1,6 +1,20 @@
+using Lanesplit.Engine.Core;
+
 namespace Lanesplit.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => GameApp.Run(args);
+    public static int Main(string[] args)
+    {
+        CrashHandler.Install();
+        try
+        {
+            return GameApp.Run(args);
+        }
+        catch (Exception e)
+        {
+            // Whatever escaped the frame loop, the host or start-up: the store was flushed on the way out.
+            return CrashHandler.Report(e);
+        }
+    }
 }

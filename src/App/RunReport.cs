@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Hosting;
@@ -25,9 +26,10 @@ public static class RunReport
     {
         var world = World.Current;
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
+            w.WriteString("version", GameVersion.Text);
             w.WriteString("scene", world.ActiveSceneName);
             w.WriteNumber("frames", world.Time.FrameCount);
             w.WriteNumber("gameSeconds", Math.Round(world.Time.GameTime, 3));

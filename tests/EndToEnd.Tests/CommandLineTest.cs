@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lanesplit.App;
+using Lanesplit.Engine.Core;
 
 namespace Lanesplit.EndToEnd.Tests;
 
@@ -48,8 +49,30 @@ public class CommandLineTest : IDisposable
         Assert.Equal(600, root.GetProperty("frames").GetInt64());
         Assert.Equal(10.0, root.GetProperty("gameSeconds").GetDouble(), 2);
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        Assert.Equal(GameVersion.Text, root.GetProperty("version").GetString());
+        Assert.Equal(GameVersion.Banner, File.ReadLines(Path.Combine(folder, DataPaths.AppFolderName, "lanesplit.log")).First());
         foreach (var key in new[] { "wallSeconds", "frameMs", "exceptions", "peakObjects", "finalObjects", "analytics", "level", "player", "prefs" })
             Assert.True(root.TryGetProperty(key, out _), $"report lacks {key}");
+    }
+
+    [Fact]
+    public void Version_option_prints_the_version_the_build_was_made_from()
+    {
+        var output = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(0, GameApp.Run(["--version"]));
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+        Assert.Equal($"Lanesplit {GameVersion.Text}", output.ToString().Trim());
+        // Made from git describe (or the base version with "-dev" without git), not the SDK's full commit hash.
+        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Text);
+        Assert.DoesNotMatch(@"\+[0-9a-f]{40}$", GameVersion.Text);
     }
 
     [Fact]

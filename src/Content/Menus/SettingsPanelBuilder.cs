@@ -30,6 +30,7 @@ public static class SettingsPanelBuilder
     public const string ThrottleDropdownName = "ThrottleModeDropdown";
     public const string CheatBoxName = "CheatBox";
     public const string MoreSettingsName = "MoreSettingsButton";
+    public const string VersionLabelName = "VersionLabel";
 
     /// <summary>Options of the steering dropdown, by stored "SteerMode".</summary>
     public static readonly string[] SteerOptions = ["Tilt", "Buttons", "Steering Wheel"];
@@ -56,6 +57,11 @@ public static class SettingsPanelBuilder
         var more = HudWidgets.Button(MoreSettingsName, content, UiAnchor.TopLeft, new Vector2(1380f, -620f), new Vector2(400f, 90f),
             "MORE SETTINGS", primary: false, fontSize: 34);
         more.OnClick.AddListener(() => RewardsUi.OpenSibling(root, SettingsPanel2Builder.PanelName));
+
+        // Small, in the panel's corner: the build a player can quote when reporting a problem.
+        var version = HudWidgets.Label(VersionLabelName, panel.Root.Transform, UiAnchor.BottomRight, new Vector2(-32f, 10f), new Vector2(800f, 30f),
+            $"Lanesplit {GameVersion.Text}", 20, alignment: TextAnchor.MiddleRight);
+        version.Color = HudWidgets.Caption;
         return settings;
     }
 

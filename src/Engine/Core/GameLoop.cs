@@ -3,7 +3,7 @@ namespace Lanesplit.Engine.Core;
 /// <summary>
 /// One frame of the engine, the same for the window and the headless host:
 /// input → physics ticks (FixedUpdate, step, contacts) → Start → Update → routines and delayed calls
-/// → LateUpdate, tweens → draw → end-of-frame routines → destroys → saved preferences → scene load.
+/// → LateUpdate, tweens → draw → end-of-frame routines → destroys → saved preferences → scene load → a crash handed over by another thread.
 /// </summary>
 public static class GameLoop
 {
@@ -49,6 +49,8 @@ public static class GameLoop
         Prefs.Prefs.EndOfFrame();
         world.ProcessSceneLoad();
         FrameEnded?.Invoke();
+        // A crash on another thread waited for this frame to finish and save; now it ends the loop.
+        CrashHandler.ThrowIfEscaped();
     }
 
     /// <summary>Raised after every frame (run reports sample it).</summary>

@@ -34,6 +34,8 @@ public sealed partial class World
     public static World Reset()
     {
         current.Shutdown();
+        // What the old world's callbacks handed over ends with it, as their other work does.
+        CrashHandler.ForgetEscaped();
         current = new World();
         return current;
     }

@@ -94,6 +94,7 @@ public sealed class WindowHost
             // Escape belongs to the game (it backs out of dialogs), not to raylib's quit key.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(640, 360);
+            SetIcons(Options.Icons);
             if (Options.TargetFps > 0)
                 Raylib.SetTargetFPS(Options.TargetFps);
             if (Options.Fullscreen)
@@ -141,6 +142,37 @@ public sealed class WindowHost
             Current = null;
         }
         return exit;
+    }
+
+    /// <summary>Hands the icons to the window; the window system copies them, so the pixels need only live through the call.</summary>
+    static unsafe void SetIcons(IReadOnlyList<WindowIcon> icons)
+    {
+        var valid = icons.Where(i => i.Size > 0 && i.Rgba.Length == i.Size * i.Size * 4).ToArray();
+        if (valid.Length == 0)
+            return;
+        var handles = valid.Select(i => System.Runtime.InteropServices.GCHandle.Alloc(i.Rgba, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = new Image[valid.Length];
+            for (int i = 0; i < valid.Length; i++)
+            {
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = valid[i].Size,
+                    Height = valid[i].Size,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            fixed (Image* first = images)
+                Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var handle in handles)
+                handle.Free();
+        }
     }
 
     /// <summary>Switches between the window and borderless full screen.</summary>

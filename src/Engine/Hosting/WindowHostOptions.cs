@@ -7,6 +7,9 @@ public sealed record WindowHostOptions
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Lanesplit";
 
+    /// <summary>The window's icon in a few sizes; the window system shows the one that fits. None: the system's default.</summary>
+    public IReadOnlyList<WindowIcon> Icons { get; init; } = [];
+
     /// <summary>Start full screen (borderless, at the monitor's size); F11 toggles either way.</summary>
     public bool Fullscreen { get; init; }
 

@@ -141,7 +141,9 @@ internal sealed class AdCallbackQueue : IDisposable
         }
         catch (Exception e)
         {
-            Log.Exception("ad network callback", e);
+            // On a phone a throw on the SDK's callback thread ends the app; here it ends the game
+            // the same way, with a crash file, at the end of the frame.
+            CrashHandler.Escaped("an ad network callback", e);
         }
         finally
         {

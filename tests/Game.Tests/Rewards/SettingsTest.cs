@@ -57,6 +57,15 @@ public class SettingsTest : RewardsWorld
     }
 
     [Fact]
+    public void The_panel_names_the_build_the_player_runs()
+    {
+        Open();
+        var label = UiQuery.FindWidget<Text>(SettingsPanelBuilder.VersionLabelName);
+        Assert.NotNull(label);
+        Assert.Equal($"Lanesplit {GameVersion.Text}", label.Value);
+    }
+
+    [Fact]
     public void Music_off_then_on_stores_0_then_1_and_the_music_follows_on_the_next_frame()
     {
         StoreSettledVolumes();
