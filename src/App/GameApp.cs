@@ -3,6 +3,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Services;
 using EnginePrefs = Lanesplit.Engine.Prefs.Prefs;
 
 namespace Lanesplit.App;
@@ -41,6 +42,9 @@ public static class GameApp
         Log.ResetCounts();
         Log.TraceToConsole = !options.Headless;
         Log.OpenFile(DataPaths.UserFile("lanesplit.log"));
+        // The run's events only: the run report lists them and the analytics start-up opens their file.
+        Analytics.UseInMemory();
+        Analytics.AttachRunReport();
         EnginePrefs.Open(options.PrefsPath);
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
         GameContent.RegisterAll();

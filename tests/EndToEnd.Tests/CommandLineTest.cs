@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lanesplit.App;
+using Lanesplit.Engine.Hosting;
 
 namespace Lanesplit.EndToEnd.Tests;
 
@@ -40,6 +41,8 @@ public class CommandLineTest : IDisposable
     {
         string report = Path.Combine(folder, "r.json");
         string prefs = Path.Combine(folder, "p.json");
+        // As in a fresh process, where nothing has logged an event yet.
+        RunReportSources.Analytics = null;
         int exit = GameApp.Run(["--headless", "--scene", "Sandbox", "--frames", "600", "--prefs", prefs, "--report", report]);
         Assert.Equal(0, exit);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
@@ -50,6 +53,9 @@ public class CommandLineTest : IDisposable
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
         foreach (var key in new[] { "wallSeconds", "frameMs", "exceptions", "peakObjects", "finalObjects", "analytics", "level", "player", "prefs" })
             Assert.True(root.TryGetProperty(key, out _), $"report lacks {key}");
+        // The sandbox logs no event: its list is empty, never null.
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("analytics").ValueKind);
+        Assert.Equal(0, root.GetProperty("analytics").GetArrayLength());
     }
 
     [Fact]
