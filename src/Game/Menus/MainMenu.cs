@@ -60,11 +60,11 @@ public sealed class MainMenu : Behaviour
         if (GameObject.Find(LevelMusicName) is { } music)
             Destroy(music);
 
-        if (Prefs.GetInt(PrefKeys.NativeWidth) == 0 || Prefs.GetInt(PrefKeys.NativeHeight) == 0)
+        if (Prefs.GetFloat(PrefKeys.NativeWidth) == 0f || Prefs.GetFloat(PrefKeys.NativeHeight) == 0f)
         {
             var screen = UiScreen.Size;
-            Prefs.SetInt(PrefKeys.NativeWidth, (int)screen.X);
-            Prefs.SetInt(PrefKeys.NativeHeight, (int)screen.Y);
+            Prefs.SetFloat(PrefKeys.NativeWidth, screen.X);
+            Prefs.SetFloat(PrefKeys.NativeHeight, screen.Y);
         }
 
         if (FindObjectOfType<ColorGrading>(includeInactive: true) is { } grading)
