@@ -45,12 +45,17 @@ public static class GameApp
         // The run's events only: the run report lists them and the analytics start-up opens their file.
         Analytics.UseInMemory();
         Analytics.AttachRunReport();
+        Game.Ads.AdsControllerScript.ResetForNewRun();
+        // An earlier run's level in this process has its result already; this run's level reports itself.
+        RunReportSources.Level = null;
         EnginePrefs.Open(options.PrefsPath);
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
         GameContent.RegisterAll();
 
         string scene;
-        if (options.Level is int level)
+        // A level's scene asked for by name starts as the level does, with the level select's choice written.
+        int? levelToStart = options.Level ?? GameContent.LevelOfScene(options.Scene);
+        if (levelToStart is int level)
         {
             var levelScene = GameContent.PrepareLevel(level);
             if (levelScene is null)
@@ -107,7 +112,7 @@ public static class GameApp
         var host = new HeadlessHost();
         InputHosting.AttachHeadless(host, script);
         SceneManager.LoadSceneImmediate(scene);
-        double defaultSeconds = options.Level is null ? DefaultHeadlessSeconds : DefaultLevelSeconds;
+        double defaultSeconds = GameContent.LevelOfScene(scene) is null ? DefaultHeadlessSeconds : DefaultLevelSeconds;
         var stop = new StopCondition(options, options.Frames is null && options.Seconds is null ? defaultSeconds : null);
         while (!stop.ShouldStop())
         {

@@ -32,6 +32,7 @@ public static class LevelSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(plan);
         RideSceneParts.RegisterTemplates();
+        StartupServices.Place();
         ApplyFreshInstallDefaults();
 
         RideSceneParts.BuildLighting();
