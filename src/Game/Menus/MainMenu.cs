@@ -27,6 +27,9 @@ public sealed class MainMenu : Behaviour
     /// <summary>The music a level scene carries over, which the menu does not keep.</summary>
     public const string LevelMusicName = "LevelMusic(Clone)";
 
+    /// <summary>Where <see cref="AnimatedPanelOut"/> leaves a panel: just below the screen.</summary>
+    public const float SlidOutY = -1160f;
+
     public const float MagnifiedFieldOfView = 33.4f;
     public const float NormalFieldOfView = 63.4f;
 
@@ -244,7 +247,7 @@ public sealed class MainMenu : Behaviour
             return false;
         group.Alpha = 1f;
         rect.AnchoredPosition3D = Vector3.Zero;
-        rect.DOAnchorPos(new Vector2(0f, -1160f), fadeTime).SetEase(Ease.InOutQuint);
+        rect.DOAnchorPos(new Vector2(0f, SlidOutY), fadeTime).SetEase(Ease.InOutQuint);
         group.DOFade(1f, fadeTime);
         return true;
     }
