@@ -304,5 +304,15 @@ public class CollisionControllerTest : TrafficScene
 
         Assert.Equal("100 +", text.Text);
         Assert.Equal(new Vector3(0f, 5.43f, 10f), text.Transform.Position);
+
+        // It rises at its rising text's speed and keeps 10 ahead of the riding bike, so it can be read at speed.
+        var rising = text.GetComponent<ScoreAnimation>();
+        Assert.NotNull(rising);
+        Assert.True(rising.value > 0f);
+        Ride(bike, 60f);
+        Seconds(0.5f);
+        Assert.True(bike.Transform.Position.Z > 25f);
+        Assert.Equal(5.43f + rising.value * 0.5f, text.Transform.Position.Y, 0.1f);
+        Assert.Equal(bike.Transform.Position.Z + 10f, text.Transform.Position.Z, 0.01f);
     }
 }
