@@ -114,7 +114,7 @@ public sealed class GameManager2 : Behaviour
             Rules.SetUp(this);
 
         totalScore = Prefs.GetInt(PrefKeys.Coins);
-        SetText(totalScoreText, RaceTexts.Number(totalScore));
+        ShowBalance();
 
         bikeController = FindPlayerBike();
 
@@ -146,13 +146,17 @@ public sealed class GameManager2 : Behaviour
 
     public void TimeScale0() => Time.TimeScale = 0f;
 
-    /// <summary>A near miss: the whoosh, points plus the bike's whole speed on the score, one more "CloseOverTake".</summary>
+    /// <summary>
+    /// A near miss: the whoosh, points plus the bike's whole speed on the score, one more
+    /// "CloseOverTake". The score's points are not coins, so the coin counter stays on the balance;
+    /// the near miss is paid with the completion.
+    /// </summary>
     public void AddScore(int Score)
     {
         audioSourceWind?.PlayOneShot(windSound);
         totalScore += Score + WholeSpeed(bikeController);
         Prefs.SetInt(PrefKeys.CloseOverTake, Prefs.GetInt(PrefKeys.CloseOverTake) + 1);
-        SetText(totalScoreText, RaceTexts.Number(totalScore));
+        ShowBalance();
     }
 
     /// <summary>Sets the mission clock and silences the warning (for events wired in a level scene).</summary>
@@ -182,6 +186,7 @@ public sealed class GameManager2 : Behaviour
         int reward = RaceRewards.ForDistance(DistanceTravelled());
         Prefs.SetInt(PrefKeys.RewardOnLevelFailed, reward);
         Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) + reward);
+        ShowBalance();
 
         SetText(endMenuScore, RaceTexts.Number(reward));
         finishMenu?.SetActive(true);
@@ -235,6 +240,7 @@ public sealed class GameManager2 : Behaviour
         int coins = Prefs.GetInt(PrefKeys.Coins) + Prefs.GetInt(PrefKeys.MissionCompleteReward) + nearMissReward;
         Prefs.SetInt(PrefKeys.Coins, coins);
         SetText(TotallScore, RaceTexts.Number(coins));
+        ShowBalance();
 
         healthImage?.SetActive(false);
         if (bikeController != null)
@@ -330,6 +336,9 @@ public sealed class GameManager2 : Behaviour
             }
         }
     }
+
+    // The HUD's coin counter shows what the store holds, also over the end panels that name the new balance.
+    void ShowBalance() => SetText(totalScoreText, RaceTexts.Number(Prefs.GetInt(PrefKeys.Coins)));
 
     void PlaceEnvironmentPatch() => root = RideManagerParts.PlaceEnvironmentPatch() ?? root;
 
