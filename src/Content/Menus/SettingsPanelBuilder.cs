@@ -37,8 +37,8 @@ public static class SettingsPanelBuilder
     /// <summary>Options of the throttle dropdown, by stored "ThrottleMode".</summary>
     public static readonly string[] ThrottleOptions = ["Auto", "Manual"];
 
-    /// <summary>Options of the quality dropdown, by stored "Quality" (the engine's levels 0 to 2).</summary>
-    public static readonly string[] QualityOptions = ["Low", "Medium", "High"];
+    /// <summary>Options of the quality dropdown, by stored "Quality": the quality ladder's steps.</summary>
+    public static readonly string[] QualityOptions = [.. QualityLadder.Names];
 
     public static Settings Build(Transform root, float topBarHeight = GarageSceneContext.TopBarHeight)
     {

@@ -42,9 +42,9 @@ public sealed class Settings : Behaviour
         ShowOne(SoundsFxButtons, fx != 0f ? 0 : 1);
         ShowOne(ThrottleButtons, Prefs.GetInt(PrefKeys.ThrottleMode) != 0 ? 1 : 0);
 
-        int quality = Prefs.GetInt(PrefKeys.Quality);
-        if (quality is >= 0 and <= 2)
-            ShowOne(GraphicsButtons, quality);
+        // The step the game draws, whichever panel stored it (a fresh install is on High).
+        int quality = QualityLadder.StoredStep();
+        ShowOne(GraphicsButtons, quality);
         int steer = Prefs.GetInt(PrefKeys.SteerMode);
         // The steering indicators run the other way: wheel first, tilt last.
         if (steer is >= 0 and <= 2)
@@ -86,11 +86,11 @@ public sealed class Settings : Behaviour
             camVibrate.SetIsOnWithoutNotify(on);
     }
 
-    /// <summary>Stores the dropdown's quality (0 to 2) and makes it the engine's level at once.</summary>
+    /// <summary>Stores the dropdown's quality (0 Low, 1 Medium, 2 High) and draws its step at once.</summary>
     public void SetQuality(int value)
     {
         Prefs.SetInt(PrefKeys.Quality, value);
-        GraphicsQuality.SetLevel(value);
+        QualityLadder.ApplyStored();
     }
 
     public void MusicON() => SetMusic(1f);
