@@ -34,7 +34,11 @@ public sealed class Settings : Behaviour
     public GameObject?[] SterrMoodButtons = new GameObject?[3];
     public GameObject?[] ThrottleButtons = new GameObject?[2];
 
-    protected override void Start()
+    // Every time the panel shows, not only the first: the second panel writes some of the same keys.
+    protected override void OnEnable() => ShowStored();
+
+    /// <summary>Sets every widget and indicator from the store.</summary>
+    public void ShowStored()
     {
         float music = Prefs.GetFloat(PrefKeys.MusicVolume);
         ShowOne(MusciButtons, music != 0f ? 0 : 1);

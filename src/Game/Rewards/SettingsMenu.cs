@@ -34,7 +34,11 @@ public sealed class SettingsMenu : Behaviour
     /// <summary>The quality label for a stored "Quality": the name of its step (this panel stores 0, 3 and 5, the first panel 0, 1 and 2).</summary>
     public static string QualityLabel(int value) => QualityLadder.Names[QualityLadder.StepOf(value)];
 
-    protected override void Start()
+    // Every time the panel shows, not only the first: the first panel writes some of the same keys.
+    protected override void OnEnable() => ShowStored();
+
+    /// <summary>Sets every widget and label from the store.</summary>
+    public void ShowStored()
     {
         if (showDistance != null)
             showDistance.SetIsOnWithoutNotify(StoredFlag.IsOn(PrefKeys.ShowDistance));

@@ -67,8 +67,15 @@ public class GarageRewardsTest : RewardsWorld
         Run(0.2f);
         var first = Panel(GarageSceneContext.SettingsPanel)!;
         var second = Panel(SettingsPanel2Builder.PanelName)!;
+        // Both have been looked at before the choice.
+        first.SetActive(true);
+        second.SetActive(true);
+        Run(0.1f);
+        first.SetActive(false);
+        second.SetActive(false);
+        Run(0.1f);
 
-        // The panel used first; the other one opens afterwards and reads what was stored.
+        // The panel used, alone; then both are shown again.
         if (panel == "first")
         {
             first.SetActive(true);
@@ -82,6 +89,9 @@ public class GarageRewardsTest : RewardsWorld
             Run(0.1f);
             Click(choice);
         }
+        first.SetActive(false);
+        second.SetActive(false);
+        Run(0.1f);
         first.SetActive(true);
         second.SetActive(true);
         Run(0.1f);
