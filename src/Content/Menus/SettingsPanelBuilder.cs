@@ -55,7 +55,7 @@ public static class SettingsPanelBuilder
 
         var more = HudWidgets.Button(MoreSettingsName, content, UiAnchor.TopLeft, new Vector2(1380f, -620f), new Vector2(400f, 90f),
             "MORE SETTINGS", primary: false, fontSize: 34);
-        more.OnClick.AddListener(() => RewardsUi.OpenSibling(root, SettingsPanel2Builder.PanelName));
+        more.OnClick.AddListener(() => RewardsUi.SwitchTo(root, panel.Root, SettingsPanel2Builder.PanelName));
         return settings;
     }
 

@@ -102,4 +102,27 @@ public class GarageRewardsTest : RewardsWorld
         Assert.True(settings.GraphicsButtons[dropdown]!.ActiveSelf);
         Assert.Equal(label, second.GetComponent<SettingsMenu>()!.currentQuality!.Value);
     }
+
+    [Fact]
+    public void A_quality_chosen_in_more_settings_is_what_the_settings_panel_shows_on_the_way_back()
+    {
+        Prefs.SetInt("LastDate", Now.Day);
+        Prefs.SetInt("GameReopened", 1);
+        SceneManager.LoadSceneImmediate(GarageScene.Name);
+        Run(0.5f);
+        Click("SettingsButton");
+        Run(0.2f);
+        var settings = Panel(GarageSceneContext.SettingsPanel)!.GetComponent<Settings>()!;
+        Assert.Equal(QualityLadder.High, settings.qualityDrop!.Value);
+
+        Click(SettingsPanelBuilder.MoreSettingsName);
+        Click("QualityLow");
+        Click(SettingsPanel2Builder.PanelName + "Back");
+        Run(0.2f);
+
+        Assert.True(settings.GameObject.ActiveSelf);
+        Assert.Equal(QualityLadder.Low, settings.qualityDrop.Value);
+        Assert.True(settings.GraphicsButtons[QualityLadder.Low]!.ActiveSelf);
+        Assert.Equal(QualityLadder.EngineLevel(QualityLadder.Low), GraphicsQuality.Level);
+    }
 }
