@@ -5,6 +5,7 @@ using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Prefs;
+using Lanesplit.Engine.Services;
 using EnginePrefs = Lanesplit.Engine.Prefs.Prefs;
 
 namespace Lanesplit.App;
@@ -50,7 +51,9 @@ public static class GameApp
         // line exits with one line and never touches the player's store.
         GameContent.RegisterAll();
         string scene;
-        if (options.Level is int level)
+        // A level's scene asked for by name starts as the level does, with the level select's choice written.
+        int? levelToStart = options.Level ?? GameContent.LevelOfScene(options.Scene);
+        if (levelToStart is int level)
         {
             if (!GameContent.HasLevel(level))
                 return Fail($"there is no level {level}");
@@ -87,6 +90,12 @@ public static class GameApp
         Log.TraceToConsole = !options.Headless;
         Log.OpenFile(DataPaths.UserFile("lanesplit.log"));
         Log.Trace(GameVersion.Banner);
+        // The run's events only: the run report lists them and the analytics start-up opens their file.
+        Analytics.UseInMemory();
+        Analytics.AttachRunReport();
+        Game.Ads.AdsControllerScript.ResetForNewRun();
+        // An earlier run's level in this process has its result already; this run's level reports itself.
+        RunReportSources.Level = null;
         try
         {
             EnginePrefs.Open(options.PrefsPath);
@@ -99,7 +108,7 @@ public static class GameApp
             return InUseExitCode;
         }
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
-        if (options.Level is int chosen)
+        if (levelToStart is int chosen)
             scene = GameContent.PrepareLevel(chosen)!;
         if (options.Autopilot)
             GameContent.EnableAutopilot();
@@ -136,7 +145,7 @@ public static class GameApp
         var host = new HeadlessHost();
         InputHosting.AttachHeadless(host, script);
         SceneManager.LoadSceneImmediate(scene);
-        double defaultSeconds = options.Level is null ? DefaultHeadlessSeconds : DefaultLevelSeconds;
+        double defaultSeconds = GameContent.LevelOfScene(scene) is null ? DefaultHeadlessSeconds : DefaultLevelSeconds;
         var stop = new StopCondition(options, options.Frames is null && options.Seconds is null ? defaultSeconds : null);
         while (!stop.ShouldStop())
         {

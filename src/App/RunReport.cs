@@ -44,16 +44,11 @@ public static class RunReport
             w.WriteNumber("peakObjects", stats.PeakObjects);
             w.WriteNumber("finalObjects", world.ObjectCount);
 
-            var analytics = RunReportSources.Analytics?.Invoke();
-            if (analytics is null)
-                w.WriteNull("analytics");
-            else
-            {
-                w.WriteStartArray("analytics");
-                foreach (var e in analytics)
-                    w.WriteStringValue(e);
-                w.WriteEndArray();
-            }
+            // Always a list: a run that logged nothing has an empty one.
+            w.WriteStartArray("analytics");
+            foreach (var e in RunReportSources.Analytics?.Invoke() ?? [])
+                w.WriteStringValue(e);
+            w.WriteEndArray();
 
             var level = RunReportSources.Level?.Invoke();
             if (level is null)

@@ -44,6 +44,17 @@ public static class GameContent
     public static bool HasLevel(int level) =>
         Game.Menus.LevelLaunch.DriveTypeFor(level) is not null && SceneManager.Exists(Game.Menus.LevelLaunch.SceneName(level));
 
+    /// <summary>The level whose scene is named <paramref name="scene"/> ("Level7" is level 7), or null for any other scene.</summary>
+    public static int? LevelOfScene(string? scene)
+    {
+        const string prefix = "Level";
+        if (scene is null || !scene.StartsWith(prefix, StringComparison.Ordinal)
+            || !int.TryParse(scene.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level)
+            || Game.Menus.LevelLaunch.DriveTypeFor(level) is null || Game.Menus.LevelLaunch.SceneName(level) != scene)
+            return null;
+        return level;
+    }
+
     /// <summary>Lets the bot ride the player's bike in every level scene.</summary>
     public static void EnableAutopilot()
     {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lanesplit.App;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Hosting;
 
 namespace Lanesplit.EndToEnd.Tests;
 
@@ -41,6 +42,8 @@ public class CommandLineTest : IDisposable
     {
         string report = Path.Combine(folder, "r.json");
         string prefs = Path.Combine(folder, "p.json");
+        // As in a fresh process, where nothing has logged an event yet.
+        RunReportSources.Analytics = null;
         int exit = GameApp.Run(["--headless", "--scene", "Sandbox", "--frames", "600", "--prefs", prefs, "--report", report]);
         Assert.Equal(0, exit);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
@@ -53,6 +56,9 @@ public class CommandLineTest : IDisposable
         Assert.Equal(GameVersion.Banner, File.ReadLines(Path.Combine(folder, DataPaths.AppFolderName, "lanesplit.log")).First());
         foreach (var key in new[] { "wallSeconds", "frameMs", "exceptions", "peakObjects", "finalObjects", "analytics", "level", "player", "prefs" })
             Assert.True(root.TryGetProperty(key, out _), $"report lacks {key}");
+        // The sandbox logs no event: its list is empty, never null.
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("analytics").ValueKind);
+        Assert.Equal(0, root.GetProperty("analytics").GetArrayLength());
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public class LevelSelectCommandLineTest : IDisposable
         # The mission list slides in; level 1 is next.
         @7.6s click MissionLevel1Button
         @7.9s click MissionPlay
+        # Play shows an interstitial (the one the start button asked for had no fill).
+        @8.4s click AdCloseButton
         """;
 
     readonly string folder = Directory.CreateTempSubdirectory("lanesplit-levelselect-cli-").FullName;
@@ -68,5 +70,24 @@ public class LevelSelectCommandLineTest : IDisposable
         Assert.Equal("Racing", prefs.GetProperty("RaceType").GetString());
         Assert.Equal("Speed Showdown: Be the First to Triumph!", prefs.GetProperty("MissionHeading").GetString());
         Assert.StartsWith("First one reaching the finish line will wins\n * 2 minicar opponents", prefs.GetProperty("MissionObjectives").GetString());
+    }
+
+    [Theory]
+    [InlineData("--level", "5")]
+    [InlineData("--scene", "Level5")]
+    public void Every_way_into_a_level_starts_the_ads_and_the_analytics_as_the_start_scene_does(string option, string value)
+    {
+        var root = Run(option, value, "--autopilot", "--seed", "1");
+
+        var level = root.GetProperty("level");
+        Assert.Equal((5, "completed"), (level.GetProperty("number").GetInt32(), level.GetProperty("result").GetString()));
+        var prefs = root.GetProperty("prefs");
+        Assert.Equal((4, "Mission"), (prefs.GetProperty("SelectedDriveType").GetInt32(), prefs.GetProperty("RaceType").GetString()));
+        string data = Path.Combine(folder, "lanesplit");
+        Assert.DoesNotContain("the ad unit identifier is empty", File.ReadAllText(Path.Combine(data, "lanesplit.log")), StringComparison.Ordinal);
+        // The analytics start-up opens the file off the frame loop; it has done so long before the run ends.
+        string analytics = Path.Combine(data, "analytics.jsonl");
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(analytics) && File.ReadAllText(analytics).Contains("LevelCompleted5", StringComparison.Ordinal), TimeSpan.FromSeconds(10)));
+        Assert.Single(File.ReadAllLines(analytics), l => l.Contains("\"LevelCompleted5\"", StringComparison.Ordinal));
     }
 }

@@ -9,7 +9,8 @@ namespace Lanesplit.Content.Levels;
 
 /// <summary>
 /// The finish line of a level: a chequered band across the road under a gantry with a "FINISH"
-/// banner and two lamps flashing in turn, and the finish-line volume just past the band.
+/// banner and two lamps flashing in turn, and the finish-line volume just past the band; in a race,
+/// also the position marker there.
 /// </summary>
 public static class FinishLineBuilder
 {
@@ -65,6 +66,23 @@ public static class FinishLineBuilder
             f.l2 = right;
         });
         return line;
+    }
+
+    /// <summary>
+    /// The position marker of a race: a volume across the road at the finish line that remembers
+    /// whether the player or a rival crossed it first.
+    /// </summary>
+    public static PositionTrigger BuildPositionMarker(float distance)
+    {
+        var root = new GameObject("PositionMarker");
+        root.Transform.Position = new Vector3(0f, 0f, distance);
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0f, 5f, VolumeDepth * 0.5f);
+            c.Size = new Vector3(RoadLayout.BarrierX * 2f, 10f, VolumeDepth);
+        });
+        return root.AddComponent<PositionTrigger>();
     }
 
     static Light Lamp(GameObject root, string name, float x, ColorRgba colour)

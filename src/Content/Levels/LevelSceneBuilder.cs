@@ -32,6 +32,7 @@ public static class LevelSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(plan);
         RideSceneParts.RegisterTemplates();
+        StartupServices.Place();
         ApplyFreshInstallDefaults();
 
         RideSceneParts.BuildLighting();
@@ -58,6 +59,8 @@ public static class LevelSceneBuilder
         var pause = PauseMenuBuilder.Build(hud, input);
 
         FinishLine? finish = plan.FinishLineDistance is float distance ? FinishLineBuilder.Build(distance) : null;
+        if (plan.FinishLineDistance is float raceFinish && plan.Rivals.Count > 0)
+            FinishLineBuilder.BuildPositionMarker(raceFinish);
         var rivals = PlaceRivals(plan);
 
         var goal = plan.AutopilotGoal;

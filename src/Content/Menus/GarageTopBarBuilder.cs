@@ -41,8 +41,11 @@ public static class GarageTopBarBuilder
         var gems = MenuWidgets.Label("GemsText", gemPanel.Transform, UiAnchor.Right, new Vector2(-16f, 0f), new Vector2(140f, 38f),
             "0", 30, bold: true, alignment: TextAnchor.MiddleRight);
 
+        // The coin flights count their arriving sprites on this label and start from it. The count is
+        // no amount the store holds, so it is not drawn: the only number by the coin is the balance.
         var flights = MenuWidgets.Label("CoinFlightCounter", bar.Transform, UiAnchor.TopLeft, new Vector2(coinCentreX - 140f, -108f), new Vector2(280f, 34f),
             "", 24, alignment: TextAnchor.MiddleLeft, color: HudWidgets.Caption);
+        flights.Enabled = false;
 
         // Ten digits (the top of the int range) shrink to fit beside their icon instead of running into it.
         foreach (var balance in new[] { coins, gems })

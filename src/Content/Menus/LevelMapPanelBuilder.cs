@@ -48,9 +48,15 @@ public static class LevelMapPanelBuilder
         list.Stretch();
         list.GameObject.AddComponent<CanvasGroup>();
         var listObject = list.GameObject;
+        // The level select's play slides the list in as one of the main menu's panels; its back slides it out the same way.
+        var closer = listObject.AddComponent<MenuPanelCloser>(c =>
+        {
+            c.menu = context.MainMenu;
+            c.index = racing ? MenuPanels.RaceList : MenuPanels.MissionList;
+        });
 
         var panel = context.CreatePanel(racing ? LevelSelectPanels.RaceMapPanelName : LevelSelectPanels.MissionMapPanelName,
-            racing ? "RACES" : "MISSIONS", () => listObject.SetActive(false));
+            racing ? "RACES" : "MISSIONS", closer.Close);
         panel.Root.Transform.SetParent(list.Transform, worldPositionStays: false);
         MenuWidgets.MakeOpaque(panel);
         panel.Root.SetActive(true);

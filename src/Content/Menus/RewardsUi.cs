@@ -90,14 +90,26 @@ internal static class RewardsUi
     }
 
     /// <summary>Shows another panel under the same root, found by name when the button is pressed.</summary>
-    public static void OpenSibling(Transform root, string name)
+    public static void OpenSibling(Transform root, string name) => FindSibling(root, name)?.SetActive(true);
+
+    /// <summary>
+    /// Goes from panel <paramref name="from"/> to the panel named <paramref name="name"/>: that one
+    /// shows and <paramref name="from"/> hides, so it reads the store again when it is shown next.
+    /// Without such a panel, <paramref name="from"/> stays.
+    /// </summary>
+    public static void SwitchTo(Transform root, GameObject from, string name)
+    {
+        if (FindSibling(root, name) is not { } panel)
+            return;
+        panel.SetActive(true);
+        from.SetActive(false);
+    }
+
+    static GameObject? FindSibling(Transform root, string name)
     {
         var panel = root.FindDeep(name);
         if (panel == null)
-        {
             Log.Warning($"no panel named \"{name}\" to open");
-            return;
-        }
-        panel.GameObject.SetActive(true);
+        return panel?.GameObject;
     }
 }

@@ -34,7 +34,14 @@ public static class SettingsPanel2Builder
     public static SettingsMenu Build(Transform root, SettingsLoader? music, bool? activateCheats = null,
         float topBarHeight = GarageSceneContext.TopBarHeight)
     {
-        var panel = GaragePanelBuilder.Build(root, PanelName, "MORE SETTINGS", null, topBarHeight);
+        GameObject? self = null;
+        // Back goes to the settings panel it was opened from, which then shows what was chosen here.
+        var panel = GaragePanelBuilder.Build(root, PanelName, "MORE SETTINGS", () =>
+        {
+            self!.SetActive(false);
+            root.FindDeep(SettingsPanelBuilder.PanelName)?.GameObject.SetActive(true);
+        }, topBarHeight);
+        self = panel.Root;
         MenuWidgets.MakeOpaque(panel);
         var menu = panel.Root.AddComponent<SettingsMenu>();
         menu.activateCheats = activateCheats ?? CheatCodes.Current.ActivateCheats;

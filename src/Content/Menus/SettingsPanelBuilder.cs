@@ -38,8 +38,8 @@ public static class SettingsPanelBuilder
     /// <summary>Options of the throttle dropdown, by stored "ThrottleMode".</summary>
     public static readonly string[] ThrottleOptions = ["Auto", "Manual"];
 
-    /// <summary>Options of the quality dropdown, by stored "Quality" (the engine's levels 0 to 2).</summary>
-    public static readonly string[] QualityOptions = ["Low", "Medium", "High"];
+    /// <summary>Options of the quality dropdown, by stored "Quality": the quality ladder's steps.</summary>
+    public static readonly string[] QualityOptions = [.. QualityLadder.Names];
 
     public static Settings Build(Transform root, float topBarHeight = GarageSceneContext.TopBarHeight)
     {
@@ -56,7 +56,7 @@ public static class SettingsPanelBuilder
 
         var more = HudWidgets.Button(MoreSettingsName, content, UiAnchor.TopLeft, new Vector2(1380f, -620f), new Vector2(400f, 90f),
             "MORE SETTINGS", primary: false, fontSize: 34);
-        more.OnClick.AddListener(() => RewardsUi.OpenSibling(root, SettingsPanel2Builder.PanelName));
+        more.OnClick.AddListener(() => RewardsUi.SwitchTo(root, panel.Root, SettingsPanel2Builder.PanelName));
 
         // Small, in the panel's corner: the build a player can quote when reporting a problem.
         var version = HudWidgets.Label(VersionLabelName, panel.Root.Transform, UiAnchor.BottomRight, new Vector2(-32f, 10f), new Vector2(800f, 30f),

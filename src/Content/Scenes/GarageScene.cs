@@ -28,6 +28,7 @@ public static class GarageScene
     /// <summary>Builds the garage into the running scene and returns its context.</summary>
     public static GarageSceneContext Build()
     {
+        StartupServices.Place();
         var economy = GarageEconomy.Current;
 
         // The menu first: its start writes the first-run defaults the garage then reads.

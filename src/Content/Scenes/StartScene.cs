@@ -4,7 +4,6 @@ using Lanesplit.Content.Menus;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.UI;
-using Lanesplit.Game.Ads;
 using Lanesplit.Game.Menus;
 
 namespace Lanesplit.Content.Scenes;
@@ -22,8 +21,7 @@ public static class StartScene
 
     static void Build()
     {
-        new GameObject("InitializeAdsControllerScript").AddComponent<InitializeAdsControllerScript>();
-        new GameObject("AnalyticsInit").AddComponent<AnalyticsInit>();
+        StartupServices.Place();
 
         var environment = new GameObject("Environment").AddComponent<RenderSettings>();
         environment.FogEnabled = false;

@@ -17,6 +17,9 @@ public static class CrashKit
     /// <summary>Where near-miss points appear, relative to the bike's root (10 further ahead is added by the crash handling).</summary>
     public static readonly Vector3 ScoreOffset = new(0f, 5.5f, 0f);
 
+    /// <summary>How fast a floating score rises, in units per second.</summary>
+    public const float ScoreRiseSpeed = 4f;
+
     /// <summary>Seconds a floating score stays.</summary>
     public const float ScoreLifeTime = 1.2f;
 
@@ -48,7 +51,8 @@ public static class CrashKit
             t.Bold = true;
             t.Color = Palette.UiAccent;
         });
-        root.AddComponent<FloatingScore>();
+        root.AddComponent<ScoreAnimation>(a => a.value = ScoreRiseSpeed);
+        root.AddComponent<KeepAheadOfPlayer>();
         root.AddComponent<TimedObjectDestroyer>(d => d.lifeTime = ScoreLifeTime);
         return scoreTemplate = root;
     }

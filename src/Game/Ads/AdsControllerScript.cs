@@ -367,8 +367,8 @@ public sealed class AdsControllerScript : Behaviour
 
     static string Amount(Reward reward) => reward.Amount.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Forgets the process-wide controller state; tests start each case from a fresh process's view.</summary>
-    internal static void ResetForTests()
+    /// <summary>Forgets the process-wide controller state, as a new launch starts (a run of the app inside another process, tests).</summary>
+    public static void ResetForNewRun()
     {
         instance = null;
         isInitialized = false;

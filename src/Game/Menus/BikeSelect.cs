@@ -33,9 +33,6 @@ public sealed class BikeSelect : Behaviour, IBikeUnlocker
     /// <summary>Seconds after a purchase before the buy button goes away.</summary>
     public const float HideBuyDelay = 2.3f;
 
-    /// <summary>Bikes up to this number have the detailed stats and upgrade rows.</summary>
-    public const int LastDetailedBike = 10;
-
     public static BikeSelect? instance;
 
     public GameObject?[] selectionIcons = [];
@@ -144,9 +141,8 @@ public sealed class BikeSelect : Behaviour, IBikeUnlocker
         // The level, read as a float, is what the nitro maximum bar has always shown.
         SetFill(nitrored, Prefs.GetFloat(PrefKeys.UpgradeNitro(id)) / 100f);
 
-        // Bikes past the detailed ones keep the previous bike's bars and rows on screen.
-        if (id <= LastDetailedBike)
-            ShowDetails(id);
+        // Every bike shows its own bars, maxima and upgrade rows, the last ones included.
+        ShowDetails(id);
 
         currentID = id;
         ShowPrice(id);
@@ -242,8 +238,7 @@ public sealed class BikeSelect : Behaviour, IBikeUnlocker
                 button.Interactable = true;
         }
         // The rows of the new bike, so its full or unavailable rows are not offered.
-        if (currentID <= LastDetailedBike)
-            UpdateUIText(currentID);
+        UpdateUIText(currentID);
     }
 
     public void HideBuy()

@@ -27,6 +27,9 @@ public sealed class MainMenu : Behaviour
     /// <summary>The music a level scene carries over, which the menu does not keep.</summary>
     public const string LevelMusicName = "LevelMusic(Clone)";
 
+    /// <summary>Where <see cref="AnimatedPanelOut"/> leaves a panel: just below the screen.</summary>
+    public const float SlidOutY = -1160f;
+
     public const float MagnifiedFieldOfView = 33.4f;
     public const float NormalFieldOfView = 63.4f;
 
@@ -60,11 +63,11 @@ public sealed class MainMenu : Behaviour
         if (GameObject.Find(LevelMusicName) is { } music)
             Destroy(music);
 
-        if (Prefs.GetInt(PrefKeys.NativeWidth) == 0 || Prefs.GetInt(PrefKeys.NativeHeight) == 0)
+        if (Prefs.GetFloat(PrefKeys.NativeWidth) == 0f || Prefs.GetFloat(PrefKeys.NativeHeight) == 0f)
         {
             var screen = UiScreen.Size;
-            Prefs.SetInt(PrefKeys.NativeWidth, (int)screen.X);
-            Prefs.SetInt(PrefKeys.NativeHeight, (int)screen.Y);
+            Prefs.SetFloat(PrefKeys.NativeWidth, screen.X);
+            Prefs.SetFloat(PrefKeys.NativeHeight, screen.Y);
         }
 
         if (FindObjectOfType<ColorGrading>(includeInactive: true) is { } grading)
@@ -244,7 +247,7 @@ public sealed class MainMenu : Behaviour
             return false;
         group.Alpha = 1f;
         rect.AnchoredPosition3D = Vector3.Zero;
-        rect.DOAnchorPos(new Vector2(0f, -1160f), fadeTime).SetEase(Ease.InOutQuint);
+        rect.DOAnchorPos(new Vector2(0f, SlidOutY), fadeTime).SetEase(Ease.InOutQuint);
         group.DOFade(1f, fadeTime);
         return true;
     }

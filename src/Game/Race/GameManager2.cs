@@ -114,7 +114,7 @@ public sealed class GameManager2 : Behaviour
             Rules.SetUp(this);
 
         totalScore = Prefs.GetInt(PrefKeys.Coins);
-        SetText(totalScoreText, RaceTexts.Number(totalScore));
+        ShowBalance();
 
         bikeController = FindPlayerBike();
 
@@ -146,13 +146,17 @@ public sealed class GameManager2 : Behaviour
 
     public void TimeScale0() => Time.TimeScale = 0f;
 
-    /// <summary>A near miss: the whoosh, points plus the bike's whole speed on the score, one more "CloseOverTake".</summary>
+    /// <summary>
+    /// A near miss: the whoosh, points plus the bike's whole speed on the score, one more
+    /// "CloseOverTake". The score's points are not coins, so the coin counter stays on the balance;
+    /// the near miss is paid with the completion.
+    /// </summary>
     public void AddScore(int Score)
     {
         audioSourceWind?.PlayOneShot(windSound);
         totalScore = StoredCounter.Sum(totalScore, StoredCounter.Sum(Score, WholeSpeed(bikeController)));
         StoredCounter.AddBatched(PrefKeys.CloseOverTake, 1);
-        SetText(totalScoreText, RaceTexts.Number(totalScore));
+        ShowBalance();
     }
 
     /// <summary>Sets the mission clock and silences the warning (for events wired in a level scene).</summary>
@@ -182,6 +186,7 @@ public sealed class GameManager2 : Behaviour
         int reward = RaceRewards.ForDistance(DistanceTravelled());
         Prefs.SetInt(PrefKeys.RewardOnLevelFailed, reward);
         StoredCounter.Add(PrefKeys.Coins, reward);
+        ShowBalance();
 
         SetText(endMenuScore, RaceTexts.Number(reward));
         finishMenu?.SetActive(true);
@@ -234,6 +239,7 @@ public sealed class GameManager2 : Behaviour
         // per near miss. Players' balances were built on this, so it stays.
         int coins = StoredCounter.Add(PrefKeys.Coins, StoredCounter.Sum(Prefs.GetInt(PrefKeys.MissionCompleteReward), nearMissReward));
         SetText(TotallScore, RaceTexts.Number(coins));
+        ShowBalance();
 
         healthImage?.SetActive(false);
         if (bikeController != null)
@@ -329,6 +335,9 @@ public sealed class GameManager2 : Behaviour
             }
         }
     }
+
+    // The HUD's coin counter shows what the store holds, also over the end panels that name the new balance.
+    void ShowBalance() => SetText(totalScoreText, StoredCounter.Display(Prefs.GetInt(PrefKeys.Coins)));
 
     void PlaceEnvironmentPatch() => root = RideManagerParts.PlaceEnvironmentPatch() ?? root;
 

@@ -17,4 +17,7 @@ public interface IFreeRideManager
 
     /// <summary>Ends the free ride.</summary>
     void EndGame();
+
+    /// <summary>Set once the ride has ended, else null.</summary>
+    string? Result { get; }
 }

@@ -34,7 +34,11 @@ public sealed class Settings : Behaviour
     public GameObject?[] SterrMoodButtons = new GameObject?[3];
     public GameObject?[] ThrottleButtons = new GameObject?[2];
 
-    protected override void Start()
+    // Every time the panel shows, not only the first: the second panel writes some of the same keys.
+    protected override void OnEnable() => ShowStored();
+
+    /// <summary>Sets every widget and indicator from the store.</summary>
+    public void ShowStored()
     {
         float music = Prefs.GetFloat(PrefKeys.MusicVolume);
         ShowOne(MusciButtons, music != 0f ? 0 : 1);
@@ -42,9 +46,9 @@ public sealed class Settings : Behaviour
         ShowOne(SoundsFxButtons, fx != 0f ? 0 : 1);
         ShowOne(ThrottleButtons, Prefs.GetInt(PrefKeys.ThrottleMode) != 0 ? 1 : 0);
 
-        int quality = Prefs.GetInt(PrefKeys.Quality);
-        if (quality is >= 0 and <= 2)
-            ShowOne(GraphicsButtons, quality);
+        // The step the game draws, whichever panel stored it (a fresh install is on High).
+        int quality = QualityLadder.StoredStep();
+        ShowOne(GraphicsButtons, quality);
         int steer = Prefs.GetInt(PrefKeys.SteerMode);
         // The steering indicators run the other way: wheel first, tilt last.
         if (steer is >= 0 and <= 2)
@@ -86,11 +90,11 @@ public sealed class Settings : Behaviour
             camVibrate.SetIsOnWithoutNotify(on);
     }
 
-    /// <summary>Stores the dropdown's quality (0 to 2) and makes it the engine's level at once.</summary>
+    /// <summary>Stores the dropdown's quality (0 Low, 1 Medium, 2 High) and draws its step at once.</summary>
     public void SetQuality(int value)
     {
         Prefs.SetInt(PrefKeys.Quality, value);
-        GraphicsQuality.SetLevel(value);
+        QualityLadder.ApplyStored();
     }
 
     public void MusicON() => SetMusic(1f);

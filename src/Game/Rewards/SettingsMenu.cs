@@ -31,16 +31,14 @@ public sealed class SettingsMenu : Behaviour
         _ => null,
     };
 
-    /// <summary>The quality label for a stored "Quality", or null for a value without one (this panel stores 0, 3 and 5).</summary>
-    public static string? QualityLabel(int value) => value switch
-    {
-        0 => "Low",
-        3 => "Medium",
-        5 => "High",
-        _ => null,
-    };
+    /// <summary>The quality label for a stored "Quality": the name of its step (this panel stores 0, 3 and 5, the first panel 0, 1 and 2).</summary>
+    public static string QualityLabel(int value) => QualityLadder.Names[QualityLadder.StepOf(value)];
 
-    protected override void Start()
+    // Every time the panel shows, not only the first: the first panel writes some of the same keys.
+    protected override void OnEnable() => ShowStored();
+
+    /// <summary>Sets every widget and label from the store.</summary>
+    public void ShowStored()
     {
         if (showDistance != null)
             showDistance.SetIsOnWithoutNotify(StoredFlag.IsOn(PrefKeys.ShowDistance));
@@ -90,11 +88,12 @@ public sealed class SettingsMenu : Behaviour
     {
     }
 
-    /// <summary>Stores the quality (0, 3 or 5) and relabels it; the engine's level is left as it is.</summary>
+    /// <summary>Stores the quality (0, 3 or 5), relabels it and draws its step at once, as the first panel does.</summary>
     public void SetQualityLevel(int val)
     {
         Prefs.SetInt(PrefKeys.Quality, val);
         ShowQuality();
+        QualityLadder.ApplyStored();
     }
 
     public void EnterCheat()
@@ -107,7 +106,7 @@ public sealed class SettingsMenu : Behaviour
 
     void ShowQuality()
     {
-        if (currentQuality != null && QualityLabel(Prefs.GetInt(PrefKeys.Quality)) is { } quality)
-            currentQuality.Value = quality;
+        if (currentQuality != null)
+            currentQuality.Value = QualityLadder.Names[QualityLadder.StoredStep()];
     }
 }

@@ -22,7 +22,8 @@ namespace Lanesplit.Game.Ride;
 /// <remarks>
 /// While the bike is down a contact counts nothing: it still sounds and still stops the vehicle it
 /// touched, but it neither takes a life nor starts a second wait, so a crash costs one life and a
-/// run ends once.
+/// run ends once. A level that ends while the bike is down keeps that ending: the wait then
+/// neither ends the run nor puts the bike back.
 /// </remarks>
 public sealed class CollisionController : Behaviour
 {
@@ -150,6 +151,14 @@ public sealed class CollisionController : Behaviour
         yield return new WaitForSeconds(respawnTime);
         SetControlsVisible(true);
 
+        // The level ended while the bike was down (its clock, a goal, the elimination): that ending
+        // stands, so the bike neither ends the run a second time nor rides on behind the end panel.
+        if (LevelOver())
+        {
+            runOver = true;
+            yield break;
+        }
+
         if (maxDead <= 0)
         {
             runOver = true;
@@ -214,6 +223,8 @@ public sealed class CollisionController : Behaviour
     }
 
     static int Level() => Prefs.GetInt(PrefKeys.CurrentLevleSelected);
+
+    bool LevelOver() => manager?.Result is not null || gamemanager?.Result is not null;
 
     void SetCrashOverlay(bool visible)
     {

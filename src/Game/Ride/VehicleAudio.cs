@@ -3,6 +3,7 @@ using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Race;
 
 namespace Lanesplit.Game.Ride;
 
@@ -64,7 +65,11 @@ public sealed class VehicleAudio : Behaviour
         CalculateGearFactor();
         CalculateRevs();
         if (engineSource != null)
+        {
             engineSource.Pitch = MathF.Min(PitchMax, ULerp(PitchMin, PitchMax, Revs)) * pitchMultiplier;
+            // Off on every paused frame: a paused ride is silent whatever else set the loop's volume.
+            engineSource.Enabled = !PauseMenu.gamePaused;
+        }
     }
 
     /// <summary>Shifts up past the top of the gear's band (after the shift sound) and down below its bottom, one gear per pass.</summary>

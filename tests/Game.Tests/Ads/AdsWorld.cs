@@ -30,7 +30,7 @@ public abstract class AdsWorld : IDisposable
     protected AdsWorld()
     {
         World.Reset();
-        AdsControllerScript.ResetForTests();
+        AdsControllerScript.ResetForNewRun();
         Prefs.UseInMemory();
         Analytics.UseInMemory();
         GameConfig.Use(GameConfig.Parse(Config, "ads test configuration"));
@@ -103,7 +103,7 @@ public abstract class AdsWorld : IDisposable
     {
         Log.Written -= OnLog;
         World.Reset();
-        AdsControllerScript.ResetForTests();
+        AdsControllerScript.ResetForNewRun();
         Analytics.UseInMemory();
         GameConfig.Reset();
         GC.SuppressFinalize(this);

@@ -118,10 +118,11 @@ public sealed class GallerySceneTest : IDisposable
     [InlineData(5)]
     public void The_quality_dropdown_sets_the_graphics_level(int level)
     {
-        GraphicsQuality.SetLevel(3);
+        Prefs.SetInt(PrefKeys.Quality, 1);
         Load();
         var dropdown = UiQuery.FindWidget<Dropdown>("QualityDropdown")!;
-        Assert.Equal(3, dropdown.Value);
+        // It starts on the level the stored quality is drawn at (Medium), and picks any engine level.
+        Assert.Equal(2, dropdown.Value);
 
         Click("QualityDropdown");
         Click("Item " + level);
@@ -167,12 +168,12 @@ public sealed class GallerySceneTest : IDisposable
     [Fact]
     public void The_controls_start_from_the_stored_graphics_settings()
     {
-        Prefs.SetInt(PrefKeys.Quality, 1);
+        Prefs.SetInt(PrefKeys.Quality, 0);
         Prefs.SetInt(PrefKeys.Effect, 3);
         Load();
 
-        Assert.Equal(1, GraphicsQuality.Level);
-        Assert.Equal(1, UiQuery.FindWidget<Dropdown>("QualityDropdown")!.Value);
+        Assert.Equal(0, GraphicsQuality.Level);
+        Assert.Equal(0, UiQuery.FindWidget<Dropdown>("QualityDropdown")!.Value);
         Assert.True(EngineObject.FindObjectOfType<ColorGrading>(includeInactive: true)!.Enabled);
         Assert.True(UiQuery.FindWidget<Toggle>("GradingToggle")!.IsOn);
     }

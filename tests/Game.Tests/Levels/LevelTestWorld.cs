@@ -5,6 +5,7 @@ using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Services;
+using Lanesplit.Game.Ads;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Ride;
 
@@ -21,6 +22,8 @@ public abstract class LevelTestWorld : IDisposable
         World.Reset();
         Prefs.UseInMemory();
         Analytics.UseInMemory();
+        // Each test is a fresh launch opening its level directly: the level starts the ads itself.
+        AdsControllerScript.ResetForNewRun();
         LevelRules.Factory = LevelRules.Default;
         FinishLine.finishLineTriggered = false;
         FinishLine.OpponentReached = false;
@@ -78,6 +81,8 @@ public abstract class LevelTestWorld : IDisposable
         GameInput.Clear();
         Time.TimeScale = 1f;
         World.Reset();
+        AdsControllerScript.ResetForNewRun();
+        Analytics.UseInMemory();
         GC.SuppressFinalize(this);
     }
 }

@@ -5,6 +5,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Services;
+using Lanesplit.Game.Ads;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Traffic;
@@ -138,6 +139,24 @@ public class MissionLevelScenesTest : LevelTestWorld
     }
 
     [Fact]
+    public void A_level_the_launch_opens_on_starts_the_ads_and_the_analytics_once()
+    {
+        Open(3);
+        Frames(2);
+        Assert.Single(EngineObject.FindObjectsOfType<InitializeAdsControllerScript>());
+        Assert.Single(EngineObject.FindObjectsOfType<AnalyticsInit>());
+        Assert.Equal(AdsConfig.Current.BannerId, AdsControllerScript.Instance.BannerID);
+        Assert.NotEqual("", AdsControllerScript.Instance.InterstitialID);
+
+        // A retry loads the level again in the same launch: the start-up is not run a second time.
+        The<PauseMenu>().Retry(0);
+        Frames(2);
+        Assert.Empty(EngineObject.FindObjectsOfType<InitializeAdsControllerScript>());
+        Assert.Empty(EngineObject.FindObjectsOfType<AnalyticsInit>());
+        Assert.Equal(AdsConfig.Current.BannerId, AdsControllerScript.Instance.BannerID);
+    }
+
+    [Fact]
     public void With_the_autopilot_riding_a_full_screen_ad_before_the_result_is_closed_as_a_player_would()
     {
         RideAutopilot.Enable();
@@ -146,6 +165,8 @@ public class MissionLevelScenesTest : LevelTestWorld
         Open(5);
         Seconds(4f);
         var ad = new InterstitialAd(network, "unit/interstitial");
+        bool closed = false;
+        ad.OnAdClosed += () => closed = true;
         ad.LoadAd(new AdRequest());
         Host.RunUntil(() => ad.IsLoaded(), 120);
         ad.Show();
@@ -158,7 +179,9 @@ public class MissionLevelScenesTest : LevelTestWorld
         var manager = The<GameManager2>();
         Host.RunUntil(() => manager.Result is not null, 60 * 60);
 
-        Assert.Null(network.Overlay);
+        // The completion's own interstitial may be up now; the one before it was closed.
+        Assert.True(closed);
+        Assert.NotEqual("unit/interstitial", network.Overlay?.AdUnitId);
         Assert.Equal("completed", manager.Result);
     }
 

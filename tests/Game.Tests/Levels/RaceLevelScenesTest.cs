@@ -46,6 +46,11 @@ public class RaceLevelScenesTest : LevelTestWorld
         Assert.Equal(finish > 0f, line != null);
         if (line != null)
             Assert.Equal(finish, line.Transform.Position.Z);
+        // The position marker lies across the road where the racers finish.
+        var marker = EngineObject.FindObjectOfType<PositionTrigger>();
+        Assert.Equal(finish > 0f, marker != null);
+        if (marker != null)
+            Assert.Equal(finish, marker.Transform.Position.Z);
         Assert.Equal(traffic, EngineObject.FindObjectOfType<VehicleSpawner>() != null);
 
         var placed = Rivals();
@@ -68,6 +73,26 @@ public class RaceLevelScenesTest : LevelTestWorld
         var start = Rivals().ToDictionary(r => r, r => r.Transform.Position.Z);
         Seconds(10f);
         Assert.All(start, pair => Assert.True(pair.Key.Transform.Position.Z - pair.Value > 400f, $"{pair.Key.Name} covered {pair.Key.Transform.Position.Z - pair.Value}"));
+    }
+
+    [Fact]
+    public void The_player_first_over_the_position_marker_is_marked_and_a_rival_after_changes_nothing()
+    {
+        PositionTrigger.playerReached = false;
+        Open(11);
+        Frames(1);
+        var marker = The<PositionTrigger>();
+        var player = GameObject.FindWithTag(RideTags.Player)!.GetComponent<Engine.Physics.Rigidbody>()!;
+        player.Position = player.Position with { Z = marker.Transform.Position.Z - 10f };
+        player.Velocity = new System.Numerics.Vector3(0f, 0f, 60f);
+        Seconds(1f);
+
+        Assert.True(PositionTrigger.playerReached);
+        Assert.False(marker.GetComponent<Engine.Physics.BoxCollider>()!.Enabled);
+        var rival = Rivals()[0].GetComponent<Engine.Physics.Rigidbody>()!;
+        rival.Position = rival.Position with { Z = marker.Transform.Position.Z + 5f };
+        Frames(5);
+        Assert.True(PositionTrigger.playerReached);
     }
 
     [Fact]

@@ -164,6 +164,8 @@ public class BikeSelectTest : GarageTestScene
     [InlineData(6, "0", "3", "/4")]
     [InlineData(9, "0", "4", "/4")]
     [InlineData(10, "0", "4", "/5")]
+    [InlineData(12, "0", "4", "/5")]
+    [InlineData(16, "0", "4", "/5")]
     public void DetailLabelsFollowTheBikeTable(int bike, string nitro, string label9, string suffix)
     {
         OpenGarageAfterStart();
@@ -175,18 +177,17 @@ public class BikeSelectTest : GarageTestScene
     }
 
     [Fact]
-    public void BikesPastTenKeepThePreviousBikesDetails()
+    public void BikesPastTenShowTheirOwnDetailsNotThePreviousBikes()
     {
         OpenGarageAfterStart();
         Garage.SelectBike(3);
-        float bar = Garage.speed!.FillAmount;
-        string price = Garage.BikeAttributes[10]!.Value;
 
         Garage.SelectBike(12);
         Host.Step(1);
 
-        Assert.Equal(bar, Garage.speed!.FillAmount);
-        Assert.Equal(price, Garage.BikeAttributes[10]!.Value);
+        // Bike 12's own bars, maxima and upgrade prices (300 + 100 per bike for the first speed step).
+        Assert.Equal(320f / 500f, Garage.speed!.FillAmount, 4);
+        Assert.Equal(("410", "1500"), (Garage.BikeAttributes[1]!.Value, Garage.BikeAttributes[10]!.Value));
         Assert.Equal("320", Garage.BikeAttributes[0]!.Value);
         Assert.Equal((410f - 90f) / 500f, Garage.speedred!.FillAmount, 4);
         Assert.Equal("26500 COINS", Garage.currentBikePrice!.Value);

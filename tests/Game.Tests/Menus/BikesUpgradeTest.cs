@@ -1,6 +1,7 @@
 using Lanesplit.Content.Menus;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Prefs;
+using Lanesplit.Engine.UI;
 using Lanesplit.Engine.Services;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Menus;
@@ -87,6 +88,22 @@ public class BikesUpgradeTest : GarageTestScene
         // The coins land on the upgraded row's price.
         Host.RunSeconds(Coins.maxAnimDuration + 0.1f);
         Assert.Equal(BikesUpgrade.FlightCoins, Coins.Coins);
+    }
+
+    [Fact]
+    public void AfterAnUpgradesCoinFlightTheBalanceBarShowsOnlyWhatTheStoreHolds()
+    {
+        OwnBike(3, 5000);
+        Upgrades.Upgrade(1);
+        Host.RunSeconds(Coins.maxAnimDuration + 0.1f);
+        Assert.Equal(BikesUpgrade.FlightCoins, Coins.Coins);
+
+        var bar = Object("BalanceBar");
+        var shown = bar.GetComponentsInChildren<Text>()
+            .Where(t => t.IsActiveAndEnabled && int.TryParse(t.Value, out _))
+            .Select(t => int.Parse(t.Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, n => Assert.Contains(n, new[] { Prefs.GetInt(PrefKeys.Coins), Prefs.GetInt(PrefKeys.Gems) }));
     }
 
     [Fact]

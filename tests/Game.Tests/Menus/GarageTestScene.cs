@@ -43,7 +43,7 @@ public abstract class GarageTestScene : IDisposable
         World.Reset();
         Prefs.UseInMemory();
         Analytics.UseInMemory();
-        AdsControllerScript.ResetForTests();
+        AdsControllerScript.ResetForNewRun();
         GameConfig.Use(GameConfig.Parse(Config, "garage test configuration"));
         Application.OpenedUrls.Clear();
         Application.ResetQuit();
@@ -146,7 +146,7 @@ public abstract class GarageTestScene : IDisposable
         // The shipped builder again, for whatever loads the garage next.
         GarageScene.Register();
         World.Reset();
-        AdsControllerScript.ResetForTests();
+        AdsControllerScript.ResetForNewRun();
         Analytics.UseInMemory();
         GameConfig.Reset();
         Application.OpenedUrls.Clear();

@@ -44,7 +44,7 @@ internal sealed class LevelSelectGarage
         World.Reset();
         Prefs.UseInMemory();
         Analytics.UseInMemory();
-        AdsControllerScript.ResetForTests();
+        AdsControllerScript.ResetForNewRun();
         Time.TimeScale = 1f;
         GameContent.RegisterAll();
         var host = new HeadlessHost();

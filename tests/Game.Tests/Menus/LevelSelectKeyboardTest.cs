@@ -89,11 +89,13 @@ public class LevelSelectKeyboardTest
         var garage = Open();
         garage.ChooseRideMode(4, environment: 0);
         garage.Press(Key.Escape);
-        Assert.False(garage.MissionList.ActiveSelf);
         Assert.True(Object("EnvironmentPanel").ActiveInHierarchy);
+        // The map slides down out of view, already without the keys.
         garage.Press(Key.LeftArrow);
         Assert.Equal("Environment0", Outlined("EnvironmentPanel"));
         Assert.Null(Outlined("MissionMapPanel"));
+        garage.Host.RunSeconds(1f);
+        Assert.False(garage.MissionList.ActiveSelf);
     }
 
     [Fact]

@@ -36,6 +36,37 @@ public class LevelSelectMapTest
         Enumerable.Range(0, 10).Select(i => i < progress ? Mark.Completed : i == progress ? Mark.Next : Mark.Locked).ToArray();
 
     [Theory]
+    [InlineData(4, "MissionMapPanelBack", "LevelSelectionPanel")]
+    [InlineData(5, "RaceMapPanelBack", "LevelSelectionPanelRacing")]
+    public void Back_slides_the_level_list_down_out_of_view_and_logs_it_closed(int driveType, string back, string list)
+    {
+        var garage = Open();
+        garage.ChooseRideMode(driveType, environment: 0);
+        garage.Host.RunSeconds(1f);
+        var panel = Object(list);
+        var rect = UiObjects.RectOf(panel);
+        Assert.Equal(0f, rect.AnchoredPosition.Y, 1);
+
+        garage.Click(back);
+        garage.Host.RunSeconds(0.5f);
+        Assert.True(panel.ActiveSelf);
+        Assert.InRange(rect.AnchoredPosition.Y, MainMenu.SlidOutY + 1f, -1f);
+        // A second press on the way down changes nothing.
+        Assert.False(UiEventSystem.Click(back));
+
+        garage.Host.RunSeconds(0.6f);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(1, Engine.Services.Analytics.EventNames.Count(e => e == "MenuClosed" + list));
+
+        // Played again, the list slides back in and takes the pointer.
+        garage.Click("EnvironmentPlay");
+        garage.Host.RunSeconds(1.2f);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(0f, rect.AnchoredPosition.Y, 1);
+        Assert.True(UiEventSystem.Click(back));
+    }
+
+    [Theory]
     [InlineData(false, 0)]
     [InlineData(false, 3)]
     [InlineData(false, 9)]

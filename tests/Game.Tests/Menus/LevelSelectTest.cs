@@ -156,6 +156,7 @@ public class LevelSelectTest
         Assert.True(Object("Environment1Selected").ActiveSelf);
 
         garage.Press(Engine.Input.Key.Escape);
+        garage.Host.RunSeconds(1f);
         Assert.False(Object(list).ActiveSelf);
         Assert.True(Object("EnvironmentPanel").ActiveInHierarchy);
         garage.Press(Engine.Input.Key.Escape);

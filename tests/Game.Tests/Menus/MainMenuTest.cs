@@ -306,4 +306,22 @@ public class MainMenuTest : GarageTestScene
         OpenGarageAfterStart();
         Assert.False(EngineObject.FindObjectOfType<Engine.Rendering.ColorGrading>(includeInactive: true)!.Enabled);
     }
+
+    [Theory]
+    // stored width, stored height (NaN: not stored), expected width and height afterwards
+    [InlineData(float.NaN, float.NaN, 1280f, 720f)]
+    [InlineData(2560f, 1440f, 2560f, 1440f)]
+    [InlineData(2560f, float.NaN, 1280f, 720f)]
+    public void TheNativeSizeIsStoredAsFloatsOnceAndKept(float width, float height, float expectedWidth, float expectedHeight)
+    {
+        if (!float.IsNaN(width))
+            Prefs.SetFloat(PrefKeys.NativeWidth, width);
+        if (!float.IsNaN(height))
+            Prefs.SetFloat(PrefKeys.NativeHeight, height);
+        Input.ScreenSize = new Vector2(1280f, 720f);
+        OpenGarageAfterStart();
+
+        Assert.Equal((PrefType.Float, PrefType.Float), (Prefs.Current.TypeOf(PrefKeys.NativeWidth), Prefs.Current.TypeOf(PrefKeys.NativeHeight)));
+        Assert.Equal((expectedWidth, expectedHeight), (Prefs.GetFloat(PrefKeys.NativeWidth), Prefs.GetFloat(PrefKeys.NativeHeight)));
+    }
 }

@@ -36,6 +36,7 @@ public class GameManager2EndingsTest
 
         Assert.Equal(700, Prefs.GetInt("RewardOnLevelFailed"));
         Assert.Equal(800, Prefs.GetInt("Coins"));
+        Assert.Equal("800", m.totalScoreText!.Value);
         Assert.Equal("700", m.endMenuScore!.Value);
         Assert.True(m.finishMenu!.ActiveSelf);
         Assert.False(m.healthImage.ActiveSelf);
@@ -111,7 +112,8 @@ public class GameManager2EndingsTest
         m.AddScore(100);
 
         Assert.Equal(270, m.totalScore);
-        Assert.Equal("270", m.totalScoreText!.Value);
+        // The coin counter shows the balance the store holds; a near miss's points are not coins.
+        Assert.Equal("50", m.totalScoreText!.Value);
         Assert.Equal(1, Prefs.GetInt("CloseOverTake"));
         Assert.True(m.audioSourceWind!.IsPlaying);
         // the score is a display: the balance only moves at the end of the level
@@ -142,6 +144,7 @@ public class GameManager2EndingsTest
         // the near-miss part goes in twice: +600 + 2 × 30
         Assert.Equal(1660, Prefs.GetInt("Coins"));
         Assert.Equal("1660", m.TotallScore!.Value);
+        Assert.Equal("1660", m.totalScoreText!.Value);
         Assert.Equal(RaceTexts.Number(m.totalScore), m.endMenuScore!.Value);
         Assert.Equal("0 s", m.timeCountText!.Value);
         Assert.False(m.once);

@@ -24,6 +24,8 @@ public abstract class RewardsWorld : IDisposable
     {
         World.Reset();
         Prefs.UseInMemory();
+        // A fresh launch each time: a garage the test opens starts the ads itself.
+        Game.Ads.AdsControllerScript.ResetForNewRun();
         Now = new DateTime(2026, 3, 12, 21, 30, 15);
         World.Current.Time.LocalClock = () => Now;
         GameConfig.Use(TestConfig(activateCheats: false));

@@ -24,15 +24,32 @@ public class SceneSettingsTest : RewardsWorld
         SceneManager.Register(Ride, () => new GameObject("Controls").AddComponent<InputSystem>());
     }
 
+    [Fact]
+    public void Each_quality_step_draws_plainly_more_than_the_one_below()
+    {
+        var steps = new[] { QualityLadder.Low, QualityLadder.Medium, QualityLadder.High }
+            .Select(step => GraphicsQuality.Profile(QualityLadder.EngineLevel(step))).ToArray();
+        for (int i = 1; i < steps.Length; i++)
+        {
+            Assert.True(steps[i].DrawDistanceScale >= steps[i - 1].DrawDistanceScale + 0.15f, $"{steps[i].Name} sees hardly further than {steps[i - 1].Name}");
+            Assert.True(steps[i].PointLights > steps[i - 1].PointLights);
+            Assert.True(steps[i].ShadowDistance > steps[i - 1].ShadowDistance);
+        }
+        Assert.False(steps[0].BlobShadows);
+        Assert.True(steps[1].BlobShadows);
+    }
+
+    // stored quality (null: none), engine level of its step, stored effect, colour grading on
     [Theory]
     [InlineData(null, 5, 0, false)]
-    [InlineData(2, 2, 3, true)]
-    [InlineData(3, 3, 1, false)]
+    [InlineData(2, 5, 3, true)]
+    [InlineData(1, 2, 3, true)]
+    [InlineData(3, 2, 1, false)]
     [InlineData(0, 0, 3, true)]
     [InlineData(9, 5, 3, true)]
     public void A_scene_wakes_with_the_stored_quality_and_colour_grading(int? quality, int level, int effect, bool grading)
     {
-        GraphicsQuality.SetLevel(5);
+        GraphicsQuality.SetLevel(1);
         if (quality is int q)
             Prefs.SetInt("Quality", q);
         Prefs.SetInt("Effect", effect);

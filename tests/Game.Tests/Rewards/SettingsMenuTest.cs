@@ -57,9 +57,9 @@ public class SettingsMenuTest : RewardsWorld
     [InlineData(0, "Low")]
     [InlineData(3, "Medium")]
     [InlineData(5, "High")]
-    [InlineData(1, "scene quality")]
-    [InlineData(2, "scene quality")]
-    public void Quality_label_names_0_3_and_5_and_leaves_the_first_panels_levels_alone(int stored, string label)
+    [InlineData(1, "Medium")]
+    [InlineData(2, "High")]
+    public void Quality_label_names_the_step_of_either_panels_stored_quality(int stored, string label)
     {
         Prefs.SetInt("Quality", stored);
         Open();
@@ -67,17 +67,18 @@ public class SettingsMenuTest : RewardsWorld
     }
 
     [Fact]
-    public void Quality_buttons_store_and_relabel_without_touching_the_engine_level()
+    public void Quality_buttons_store_relabel_and_draw_their_step_at_once()
     {
-        GraphicsQuality.SetLevel(2);
         Open();
+        Click("QualityLow");
+        Assert.Equal(0, Prefs.GetInt("Quality"));
+        Assert.Equal(("Low", QualityLadder.EngineLevel(QualityLadder.Low)), (menu.currentQuality!.Value, GraphicsQuality.Level));
         Click("QualityMedium");
         Assert.Equal(3, Prefs.GetInt("Quality"));
-        Assert.Equal("Medium", menu.currentQuality!.Value);
+        Assert.Equal(("Medium", QualityLadder.EngineLevel(QualityLadder.Medium)), (menu.currentQuality.Value, GraphicsQuality.Level));
         Click("QualityHigh");
         Assert.Equal(5, Prefs.GetInt("Quality"));
-        Assert.Equal("High", menu.currentQuality.Value);
-        Assert.Equal(2, GraphicsQuality.Level);
+        Assert.Equal(("High", QualityLadder.EngineLevel(QualityLadder.High)), (menu.currentQuality.Value, GraphicsQuality.Level));
         menu.SetResolution(2);
         Assert.False(Prefs.HasKey("Resolution"));
     }

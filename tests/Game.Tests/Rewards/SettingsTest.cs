@@ -179,14 +179,15 @@ public class SettingsTest : RewardsWorld
     }
 
     [Fact]
-    public void Quality_from_the_dropdown_is_the_engine_level_at_once()
+    public void Quality_from_the_dropdown_draws_its_step_at_once()
     {
-        GraphicsQuality.SetLevel(5);
+        Prefs.SetInt("Quality", 0);
+        GraphicsQuality.SetLevel(0);
         Open();
         Click(SettingsPanelBuilder.QualityDropdownName);
         Click("Item 2");
         Assert.Equal(2, Prefs.GetInt("Quality"));
-        Assert.Equal(2, GraphicsQuality.Level);
+        Assert.Equal(GraphicsQuality.HighestLevel, GraphicsQuality.Level);
         Assert.True(settings.GraphicsButtons[2]!.ActiveSelf);
         Assert.False(settings.GraphicsButtons[0]!.ActiveSelf);
     }

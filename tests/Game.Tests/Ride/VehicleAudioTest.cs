@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Physics;
+using Lanesplit.Game.Race;
 using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Tests.Ride;
@@ -32,6 +33,34 @@ public class VehicleAudioTest : RideTest
 
         Assert.Equal(gear, audio.currentGear);
         Assert.Equal(gear, audio.HighestGear);
+    }
+
+    [Fact]
+    public void Pausing_switches_the_engine_loop_off_every_frame_until_the_game_resumes()
+    {
+        var (_, audio, _) = Cruiser();
+        Frames(1);
+        var engine = audio.engineSource!;
+        Assert.True(engine.Enabled && engine.IsPlaying);
+
+        PauseMenu.gamePaused = true;
+        try
+        {
+            Frames(1);
+            Assert.False(engine.Enabled);
+            Assert.False(engine.IsPlaying);
+            // Whatever switches it back on while the game is paused, the next frame switches it off.
+            engine.Enabled = true;
+            Frames(1);
+            Assert.False(engine.Enabled);
+        }
+        finally
+        {
+            PauseMenu.gamePaused = false;
+        }
+        Frames(1);
+        Assert.True(engine.Enabled);
+        Assert.True(engine.IsPlaying);
     }
 
     [Fact]

@@ -183,6 +183,31 @@ public class CollisionControllerTest : TrafficScene
         Assert.True(bike.IsDown);
     }
 
+    [Theory]
+    // level, lives: the survival clock runs out a second after a crash, while the bike waits to respawn
+    [InlineData(7, 1)]
+    [InlineData(10, 3)]
+    public void A_level_that_completes_while_the_bike_is_down_ends_once_and_the_bike_stays_down(int level, int lives)
+    {
+        Prefs.SetString("RaceType", "Mission");
+        var (bike, _, manager) = Level(level, setup: c => c.maxDead = lives);
+        Ride(bike, 60f);
+        Host.RunUntil(() => bike.IsDown, maxFrames: 200);
+        Seconds(1f);
+        manager.once = true;
+        manager.checkpointTime = -1f;
+
+        Seconds(4f);
+
+        Assert.Equal(["LevelCompleted" + level], Analytics.EventNames.Where(e => e.StartsWith("Level", StringComparison.Ordinal)));
+        Assert.Equal(500, Prefs.GetInt("Coins"));
+        Assert.Equal(level + 1, Prefs.GetInt("CurrentLevleSelected"));
+        Assert.Equal("completed", manager.Result);
+        Assert.False(manager.finishMenu!.ActiveSelf);
+        Assert.True(bike.IsDown);
+        Assert.False(bike.GetComponent<BikeController>()!.Enabled);
+    }
+
     [Fact]
     public void A_counted_contact_while_down_takes_no_second_life_and_starts_no_second_wait()
     {
@@ -239,6 +264,8 @@ public class CollisionControllerTest : TrafficScene
         }
 
         public void EndGame() => ended++;
+
+        public string? Result => ended > 0 ? "ended" : null;
     }
 
     [Fact]
@@ -277,5 +304,15 @@ public class CollisionControllerTest : TrafficScene
 
         Assert.Equal("100 +", text.Text);
         Assert.Equal(new Vector3(0f, 5.43f, 10f), text.Transform.Position);
+
+        // It rises at its rising text's speed and keeps 10 ahead of the riding bike, so it can be read at speed.
+        var rising = text.GetComponent<ScoreAnimation>();
+        Assert.NotNull(rising);
+        Assert.True(rising.value > 0f);
+        Ride(bike, 60f);
+        Seconds(0.5f);
+        Assert.True(bike.Transform.Position.Z > 25f);
+        Assert.Equal(5.43f + rising.value * 0.5f, text.Transform.Position.Y, 0.1f);
+        Assert.Equal(bike.Transform.Position.Z + 10f, text.Transform.Position.Z, 0.01f);
     }
 }

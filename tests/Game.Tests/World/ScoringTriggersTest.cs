@@ -121,6 +121,8 @@ public class ScoringTriggersTest : TrafficScene
         public void EndGame()
         {
         }
+
+        public string? Result => null;
     }
 
     [Fact]

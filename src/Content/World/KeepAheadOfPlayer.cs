@@ -4,12 +4,11 @@ using Lanesplit.Game.Ride;
 namespace Lanesplit.Content.World;
 
 /// <summary>
-/// The near-miss points floating ahead of the bike: the text keeps its distance ahead of the bike
-/// along the road while it rises, so the player can read it at speed.
+/// Keeps its object the distance ahead of the player's bike along the road that it had when it
+/// appeared, so a near-miss score can be read at speed while its rising text lifts it.
 /// </summary>
-public sealed class FloatingScore : Behaviour
+public sealed class KeepAheadOfPlayer : Behaviour
 {
-    public float riseSpeed = 4f;
     public Transform? player;
 
     float ahead;
@@ -23,8 +22,9 @@ public sealed class FloatingScore : Behaviour
 
     protected override void Update()
     {
+        if (player == null)
+            return;
         var p = Transform.Position;
-        float z = player != null ? player.Position.Z + ahead : p.Z;
-        Transform.Position = new System.Numerics.Vector3(p.X, p.Y + riseSpeed * Time.DeltaTime, z);
+        Transform.Position = p with { Z = player.Position.Z + ahead };
     }
 }
