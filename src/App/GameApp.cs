@@ -126,6 +126,8 @@ public static class GameApp
         if (!options.Mute)
             AudioOutput.AttachToWindow();
         SceneManager.LoadSceneImmediate(scene);
+        if (options.Autopilot && !StopCondition.StopsAfterResult(options))
+            GameContent.EnableAttractMode();
         var stop = new StopCondition(options, null);
         var host = new WindowHost(new WindowHostOptions
         {

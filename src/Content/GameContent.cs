@@ -45,4 +45,14 @@ public static class GameContent
     {
         Game.Ride.RideAutopilot.Enable();
     }
+
+    /// <summary>
+    /// The autopilot's show for a window nobody limits: after each result it presses NEXT (or
+    /// RETRY after a failure) and rides on. Call once the first scene is loaded.
+    /// </summary>
+    public static void EnableAttractMode()
+    {
+        EnableAutopilot();
+        Levels.AttractMode.Begin();
+    }
 }
