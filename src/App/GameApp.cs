@@ -38,6 +38,8 @@ public static class GameApp
 
         World.Reset();
         Application.ResetQuit();
+        // A level manager of an earlier run in this process must not end this one with its result.
+        RunReportSources.Level = null;
         Log.ResetCounts();
         Log.TraceToConsole = !options.Headless;
         Log.OpenFile(DataPaths.UserFile("lanesplit.log"));
