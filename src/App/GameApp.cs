@@ -134,6 +134,7 @@ public static class GameApp
         var host = new WindowHost(new WindowHostOptions
         {
             Fullscreen = options.Fullscreen ?? false,
+            ProbeFirst = true,
             Mute = options.Mute,
             ScreenshotPath = options.ScreenshotPath,
             StopWhen = stop.ShouldStop,

@@ -71,7 +71,7 @@ public sealed class WindowHost
     /// </summary>
     public int Run()
     {
-        if (!WindowHostDisplay.IsAvailable(out var reason))
+        if (!WindowHostDisplay.IsAvailable(out var reason) || (Options.ProbeFirst && !WindowProbe.WindowOpens(out reason)))
         {
             Console.Error.WriteLine($"Lanesplit: cannot open a window: {reason}. Run with --headless to play without one.");
             return 1;
@@ -81,14 +81,9 @@ public sealed class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         if (Options.VSync)
             flags |= ConfigFlags.VSyncHint;
+        // A driver without multisampled pictures gives the closest it has (the sample count is a wish, not a demand).
         Raylib.SetConfigFlags(Options.Multisample ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
-        if (!Raylib.IsWindowReady() && Options.Multisample)
-        {
-            // A driver without multisampled pictures refuses the window; it opens without them.
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
-        }
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Lanesplit: cannot open a window: the graphics driver refused (OpenGL 3.3 is needed). Run with --headless to play without one.");

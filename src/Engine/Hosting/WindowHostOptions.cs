@@ -16,6 +16,13 @@ public sealed record WindowHostOptions
     /// <summary>Frame rate cap: 0 holds the display's refresh rate (60 when unknown), so frames stay paced where vsync is not honoured; a negative value runs uncapped.</summary>
     public int TargetFps { get; init; }
 
+    /// <summary>
+    /// Try a hidden window in a second copy of the program first (<see cref="WindowProbe"/>), so a
+    /// driver that cannot open one gives a message instead of a crash. The program's Main must
+    /// hand <see cref="WindowProbe.Argument"/> to <see cref="WindowProbe.Run"/>.
+    /// </summary>
+    public bool ProbeFirst { get; init; }
+
     /// <summary>Ask for a 4× multisampled picture (drawn without it at low graphics qualities).</summary>
     public bool Multisample { get; init; } = true;
 
