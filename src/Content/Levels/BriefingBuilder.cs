@@ -9,19 +9,21 @@ namespace Lanesplit.Content.Levels;
 
 /// <summary>
 /// The start-of-level texts on the ride HUD: the typed mission briefing on its backdrop (left,
-/// below the heading) and the one-time help overlay (right, above the wheelie and horn buttons). Both sit in
+/// below the heading) and the one-time help overlay (top right, under the score). Both sit in
 /// the HUD's controls layer, so the crash overlay, the end panels and the pause panel cover them.
 /// </summary>
 public static class BriefingBuilder
 {
     public const string HelpTitle = "HOW TO RIDE";
 
-    /// <summary>The help's lines: the controls of every steering mode and how to pause.</summary>
+    /// <summary>The help's lines: keys, gamepad and pointer, which all ride in every steering mode, and how to pause.</summary>
     public static readonly string[] HelpLines =
     [
-        "Steer: tilt, < > or the wheel",
-        "Ride: GAS and BRAKE pads",
-        "Pause: II or Esc",
+        "Steer: A D or arrows, stick or d-pad",
+        "Gas: W or RT     Brake: S or LT",
+        "Wheelie: Shift or A     Horn: Space or B",
+        "Mouse: tilt, < >, wheel, GAS, BRAKE",
+        "Pause: Esc, Start or II",
     ];
 
     /// <summary>Adds the briefing to the HUD; returns its typing effect.</summary>
@@ -50,12 +52,12 @@ public static class BriefingBuilder
     /// <summary>Adds the one-time help overlay to the HUD.</summary>
     public static StartingHelp BuildHelp(RideHud hud)
     {
-        var panel = HudWidgets.Panel("StartingHelp", hud.ControlsLayer.Transform, UiAnchor.TopRight, new Vector2(-28f, -190f), new Vector2(430f, 200f),
-            UiSprites.PanelRound);
+        var panel = HudWidgets.Panel("StartingHelp", hud.ControlsLayer.Transform, UiAnchor.TopRight, new Vector2(-28f, -140f),
+            new Vector2(600f, 96f + HelpLines.Length * 38f), UiSprites.PanelRound);
         var t = panel.Transform;
-        HudWidgets.Label("Title", t, UiAnchor.Top, new Vector2(0f, -28f), new Vector2(400f, 44f), HelpTitle, 30, bold: true).Color = Palette.UiAccent;
+        HudWidgets.Label("Title", t, UiAnchor.Top, new Vector2(0f, -26f), new Vector2(560f, 44f), HelpTitle, 30, bold: true).Color = Palette.UiAccent;
         for (int i = 0; i < HelpLines.Length; i++)
-            HudWidgets.Label("Line" + i, t, UiAnchor.Top, new Vector2(0f, -76f - i * 40f), new Vector2(400f, 40f), HelpLines[i], 27);
+            HudWidgets.Label("Line" + i, t, UiAnchor.Top, new Vector2(0f, -72f - i * 38f), new Vector2(570f, 38f), HelpLines[i], 26);
         return panel.GameObject.AddComponent<StartingHelp>();
     }
 }
