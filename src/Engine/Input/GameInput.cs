@@ -231,6 +231,22 @@ public static class GameInput
     /// <summary>Set by the UI: true while the pointer is over a widget that takes it, where it steers nothing.</summary>
     public static Func<bool>? PointerOverUi { get; set; }
 
+    /// <summary>
+    /// True when <see cref="Acceleration"/> comes from the pointer this frame (no sensor or script
+    /// reports a tilt and the stick, if it counts, is centred). A pointer is held still where a
+    /// phone is tilted, so a game may read it more gently than a sensor.
+    /// </summary>
+    public static bool TiltFromPointer
+    {
+        get
+        {
+            var s = Read();
+            if (s.Tilt is not null)
+                return false;
+            return TiltSource == TiltSource.Mouse || (TiltSource == TiltSource.Auto && StickTilt() == Vector3.Zero);
+        }
+    }
+
     // ---- gamepad -----------------------------------------------------------------------------
 
     public static bool GamepadConnected => Read().GamepadConnected;

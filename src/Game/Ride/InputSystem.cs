@@ -23,6 +23,9 @@ public sealed class InputSystem : Behaviour
     /// <summary>Sideways speed, units per second, a held steering key rides at with the steering speed at its start value.</summary>
     public const float KeySideSpeed = 11f;
 
+    /// <summary>Sideways speed the pointer asks for at the window's edge (full tilt), at the start steering speed.</summary>
+    public const float PointerSideSpeed = 20f;
+
     /// <summary>Seconds a steering key takes to build up to full steering.</summary>
     public const float KeyRiseSeconds = 0.25f;
 
@@ -160,7 +163,13 @@ public sealed class InputSystem : Behaviour
         if (steerMode == SteerMode.Accelerometer)
         {
             float a = GameInput.Acceleration.X;
-            bike.steerInput = a > TiltDeadZone || a < -TiltDeadZone ? a * dt * bike.steerSpeed : 0f;
+            // The pointer stands in for a tilted phone; read as a sensor (tilt × frame time), a
+            // quarter of the window would already fling the bike across the road, so it asks for a
+            // sideways speed as the keys do: none at rest, a lane in half a second at the edge.
+            if (GameInput.TiltFromPointer)
+                bike.steerInput = SteerForSideSpeed(bike, Math.Clamp(a, -1f, 1f) * PointerSideSpeed, dt);
+            else
+                bike.steerInput = a > TiltDeadZone || a < -TiltDeadZone ? a * dt * bike.steerSpeed : 0f;
             ReadPointerPedals();
         }
         if (throttleMode == ThrottleMode.Auto)
@@ -222,12 +231,24 @@ public sealed class InputSystem : Behaviour
         keySteer = ShapeKeys(keySteer, keys, dt);
         float stick = GameInput.GetGamepadAxis(GamepadAxis.LeftX);
         float want = MathF.Abs(stick) > MathF.Abs(keySteer) ? stick : keySteer;
+        if (bike.rigid == null || bike.rigid.Mass <= 0f)
+            return want * dt * bike.steerSpeed * 2f;
+        return SteerForSideSpeed(bike, want * KeySideSpeed, dt);
+    }
 
+    /// <summary>
+    /// The steering value that rides the bike sideways at <paramref name="sideSpeed"/> (units per
+    /// second at the start steering speed, scaled by the steering speed) with its own mass and drag,
+    /// plus a correction toward it; asked for nothing, it stops the drift for a moment, then lets
+    /// go entirely so the bike straightens up.
+    /// </summary>
+    float SteerForSideSpeed(BikeController bike, float sideSpeed, float dt)
+    {
         var body = bike.rigid;
         if (body == null || body.Mass <= 0f)
-            return want * dt * bike.steerSpeed * 2f;
+            return 0f;
         float side = body.Velocity.X;
-        if (want != 0f)
+        if (sideSpeed != 0f)
         {
             settleTime = KeySettleSeconds;
         }
@@ -242,7 +263,7 @@ public sealed class InputSystem : Behaviour
             }
         }
         float gain = BikeController.SteerForce * Time.FixedDeltaTime / (body.Mass * MathF.Max(0.1f, body.Drag));
-        float wantSide = want * KeySideSpeed * bike.steerSpeed / BikeController.StartSteerSpeed;
+        float wantSide = sideSpeed * bike.steerSpeed / BikeController.StartSteerSpeed;
         return (wantSide + KeyHold * (wantSide - side)) / gain;
     }
 
