@@ -7,6 +7,7 @@ using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Services;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Ride;
@@ -152,6 +153,7 @@ public static class RideSceneParts
     /// <summary>Everything of a ride scene at once; level scenes add their traffic, finish lines and rules.</summary>
     public static void BuildStandardRide()
     {
+        AdNetwork.Current.NotifyRideStarted();
         BuildLighting();
         BuildRoad();
         WorldBuilder.BuildTraffic();
