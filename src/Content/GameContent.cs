@@ -27,6 +27,9 @@ public static class GameContent
         Menus.RewardsContent.Register();
         Scenes.GalleryScene.Register();
         Scenes.GarageScene.Extensions.Add(context => Menus.LevelSelectPanelBuilder.Build(context));
+        // Every button clicks, at the effects volume the settings choose.
+        Engine.UI.UiSounds.Click = Engine.Audio.AudioClips.Get(Engine.Audio.SoundBank.Click);
+        Engine.UI.UiSounds.Volume = static () => Engine.Prefs.Prefs.GetFloat(Game.Core.PrefKeys.FXVolume);
     }
 
     /// <summary>
