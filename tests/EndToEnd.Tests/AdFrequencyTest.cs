@@ -62,6 +62,9 @@ public class AdFrequencyTest
         finally
         {
             Log.Written -= Record;
+            // The start screen set the process-wide ad controller going; later runs in this process start their own.
+            Game.Ads.AdsControllerScript.instance = null;
+            Game.Ads.AdsControllerScript.isInitialized = false;
         }
     }
 }
