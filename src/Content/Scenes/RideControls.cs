@@ -69,12 +69,13 @@ public static class RideControls
         horn.PointerUp.AddListener(_ => input.Horn(false));
 
         var back = UiObjects.Create("MissionHeadback", layer.Transform);
-        back.Pin(UiAnchor.Top, new Vector2(0f, -214f), new Vector2(1000f, 84f));
+        // Narrow enough to leave the top corners to the briefing and the help beside it.
+        back.Pin(UiAnchor.Top, new Vector2(0f, -214f), new Vector2(860f, 84f));
         var backImage = back.GameObject.AddComponent<Image>();
         backImage.Sprite = UiSprites.Panel;
         backImage.Color = Palette.UiPanel;
         backImage.RaycastTarget = false;
-        var heading = Label("Missionheadings", layer.Transform, new Vector2(0f, -214f), new Vector2(960f, 80f), 46, bold: true);
+        var heading = Label("Missionheadings", layer.Transform, new Vector2(0f, -214f), new Vector2(820f, 80f), 46, bold: true);
         var objective = Label("MissonObjectiveText", layer.Transform, new Vector2(0f, -306f), new Vector2(1300f, 64f), 34, bold: false);
 
         input.controlsParent = parent.GameObject;
