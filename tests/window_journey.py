@@ -10,7 +10,8 @@ Usage: python3 tests/window_journey.py OUTPUT_FOLDER [journey|corners|lanes|nogl
   window in turn and nothing pressed: the bike stays where it started.
 - lanes: level 1 full screen at 1280x720, 1920x1080, 1280x800 and 1024x768, the bike ridden into
   the right and the left outer lane: it is whole in the picture and above the on-screen controls.
-- nogl: a display without OpenGL: one line saying so and exit code 1, not a crash.
+- nogl: a display without OpenGL, and one with too old an OpenGL: one line saying so and exit
+  code 1, not a crash.
 
 Screenshots and each run's data folder are kept in OUTPUT_FOLDER.
 """
@@ -359,18 +360,29 @@ def ride_both_lanes(out, size):
 
 
 def nogl(out):
-    screen = Screen("640x480", ("-extension", "GLX"))
-    try:
-        game = Game(screen, os.path.join(out, "nogl-data"), "--frames", "10")
-        code = game.wait_exit(60)
-        game.stop()
-        with open(game.out.name, encoding="utf-8") as f:
-            lines = [l for l in f.read().splitlines() if l.startswith("Lanesplit:")]
-        say(f"no OpenGL: exit code {code}, {lines}")
-        if code != 1 or len(lines) != 1 or "cannot open a window" not in lines[0]:
-            raise SystemExit("a display without OpenGL did not give one line and exit code 1")
-    finally:
-        screen.close()
+    # A display whose X server has no GLX at all, and one whose driver offers only OpenGL 2.1.
+    for name, extra, env in (("no GLX", ("-extension", "GLX"), {}), ("OpenGL 2.1", (), {"MESA_GL_VERSION_OVERRIDE": "2.1"})):
+        screen = Screen("640x480", extra)
+        try:
+            old = {k: os.environ.get(k) for k in env}
+            os.environ.update(env)
+            try:
+                game = Game(screen, os.path.join(out, "nogl-data"), "--frames", "10")
+            finally:
+                for k, v in old.items():
+                    if v is None:
+                        os.environ.pop(k, None)
+                    else:
+                        os.environ[k] = v
+            code = game.wait_exit(60)
+            game.stop()
+            with open(game.out.name, encoding="utf-8") as f:
+                lines = [l for l in f.read().splitlines() if l.startswith("Lanesplit:")]
+            say(f"{name}: exit code {code}, {lines}")
+            if code != 1 or len(lines) != 1 or "cannot open a window" not in lines[0]:
+                raise SystemExit(f"{name}: the game did not say it in one line and exit with code 1")
+        finally:
+            screen.close()
 
 
 def main():
