@@ -64,15 +64,15 @@ public sealed class InputSystem : Behaviour
 
     float keySteer;
     float settleTime;
-
-    /// <summary>What the steering keys have built up, −1 (full left) … 1 (full right).</summary>
-    public float KeySteerValue => keySteer;
     bool throttleHeld;
     bool brakeHeld;
     bool hornHeld;
     bool pointerThrottle;
     bool pointerBrake;
     bool tiltCentred;
+
+    /// <summary>What the steering keys have built up, −1 (full left) … 1 (full right).</summary>
+    public float KeySteerValue => keySteer;
 
     protected override void Start() => StartCoroutine(StartRoutine());
 
