@@ -82,6 +82,7 @@ public static class RenderBench
             Height = Height,
             Title = "Lanesplit render bench",
             VSync = false,
+            TargetFps = -1,
             Mute = true,
             // Checked after each frame is shown, so the gap between two calls is one whole frame.
             StopWhen = () =>

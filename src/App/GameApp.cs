@@ -168,11 +168,14 @@ public static class GameApp
         if (!options.Mute)
             AudioOutput.AttachToWindow();
         SceneManager.LoadSceneImmediate(scene);
+        if (options.Autopilot && !StopCondition.StopsAfterResult(options))
+            GameContent.EnableAttractMode();
         var stop = new StopCondition(options, null);
         var host = new WindowHost(new WindowHostOptions
         {
             Fullscreen = options.Fullscreen ?? false,
             Icons = [.. GameIcon.WindowSizes.Select(size => new WindowIcon(size, GameIcon.Draw(size)))],
+            ProbeFirst = true,
             Mute = options.Mute,
             ScreenshotPath = options.ScreenshotPath,
             StopWhen = stop.ShouldStop,

@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Hosting;
 
 namespace Lanesplit.App;
 
@@ -6,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is [WindowProbe.Argument])
+            return WindowProbe.Run();
         CrashHandler.Install();
         try
         {

@@ -71,6 +71,7 @@ public static class RunReport
                 w.WriteNumber("speed", Math.Round(player.Speed, 2));
                 w.WriteNumber("distance", Math.Round(player.Distance, 2));
                 w.WriteNumber("maxGear", player.MaxGear);
+                w.WriteNumber("x", Math.Round(player.X, 2));
                 w.WriteEndObject();
             }
 

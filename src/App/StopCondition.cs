@@ -3,10 +3,21 @@ using Lanesplit.Engine.Hosting;
 
 namespace Lanesplit.App;
 
-/// <summary>When a run ends: a frame or game-time limit, a quit, or a while after the level's result.</summary>
+/// <summary>
+/// When a run ends: a frame or game-time limit, a quit, or — for runs nobody plays by hand — a
+/// while after the level's result. A window the player plays in only ends by the player's EXIT,
+/// closing the window or Ctrl+Q, so the end panels stay up for as long as the player wants.
+/// </summary>
 public sealed class StopCondition(AppOptions options, double? defaultSeconds)
 {
     long resultFrame = -1;
+
+    /// <summary>
+    /// Headless runs, and window runs given a frame, time or input-script limit, are unattended:
+    /// a finished level stops game time, so they end a little after the result is known.
+    /// </summary>
+    public static bool StopsAfterResult(AppOptions options) =>
+        options.Headless || options.Frames is not null || options.Seconds is not null || options.InputScript is not null;
 
     public bool ShouldStop()
     {
@@ -18,7 +29,8 @@ public sealed class StopCondition(AppOptions options, double? defaultSeconds)
         double? seconds = options.Seconds ?? defaultSeconds;
         if (seconds is double s && time.GameTime >= s - 1e-9)
             return true;
-        // A finished level stops game time, so the run ends a little after its result is known.
+        if (!StopsAfterResult(options))
+            return false;
         if (resultFrame < 0 && RunReportSources.Level?.Invoke()?.Result is not null)
             resultFrame = time.FrameCount;
         return resultFrame >= 0 && time.FrameCount - resultFrame >= GameApp.FramesAfterResult;

@@ -27,6 +27,9 @@ public static class GameContent
         Menus.RewardsContent.Register();
         Scenes.GalleryScene.Register();
         Scenes.GarageScene.Extensions.Add(context => Menus.LevelSelectPanelBuilder.Build(context));
+        // Every button clicks, at the effects volume the settings choose.
+        Engine.UI.UiSounds.Click = Engine.Audio.AudioClips.Get(Engine.Audio.SoundBank.Click);
+        Engine.UI.UiSounds.Volume = static () => Engine.Prefs.Prefs.GetFloat(Game.Core.PrefKeys.FXVolume);
     }
 
     /// <summary>
@@ -59,5 +62,15 @@ public static class GameContent
     public static void EnableAutopilot()
     {
         Game.Ride.RideAutopilot.Enable();
+    }
+
+    /// <summary>
+    /// The autopilot's show for a window nobody limits: after each result it presses NEXT (or
+    /// RETRY after a failure) and rides on. Call once the first scene is loaded.
+    /// </summary>
+    public static void EnableAttractMode()
+    {
+        EnableAutopilot();
+        Levels.AttractMode.Begin();
     }
 }

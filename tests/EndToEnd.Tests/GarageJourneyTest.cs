@@ -12,9 +12,8 @@ public class GarageJourneyTest : IDisposable
     const string Script = """
         # The start screen fills its bar for 5 s, then the garage opens; the daily calendar opens on a first launch.
         @8s click DailyRewardsPanelBack
+        # The start button asks for an interstitial; the network holds them back until the first ride.
         @8.5s click LetsStartButton
-        # The start button shows an interstitial.
-        @9.5s click AdCloseButton
         # Three videos for 500 coins each, each once the next one has loaded.
         @33s click WatchVideoCoins
         @39.5s click AdCtaButton
@@ -27,7 +26,6 @@ public class GarageJourneyTest : IDisposable
         @120s click BuyButton
         @121s click UpgradeSpeed
         @123s click PlayButton
-        @124s click AdCloseButton
         """;
 
     readonly string folder = Directory.CreateTempSubdirectory("lanesplit-garage-e2e-").FullName;

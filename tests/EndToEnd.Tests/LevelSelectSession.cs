@@ -29,6 +29,8 @@ internal sealed class LevelSelectSession : IDisposable
         Log.ResetCounts();
         Prefs.UseInMemory();
         Analytics.UseInMemory();
+        // A fresh session: the ad network of an earlier test keeps its own clock's readings.
+        Game.Ads.AdsControllerScript.ResetForNewRun();
         GameRandom.Seed(seed);
         Time.TimeScale = 1f;
         GameContent.RegisterAll();

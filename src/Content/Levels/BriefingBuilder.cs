@@ -8,38 +8,49 @@ using Lanesplit.Game.Race;
 namespace Lanesplit.Content.Levels;
 
 /// <summary>
-/// The start-of-level texts on the ride HUD: the typed mission briefing on its backdrop (left,
-/// below the heading) and the one-time help overlay (right, above the wheelie and horn buttons). Both sit in
+/// The start-of-level texts on the ride HUD: the typed mission briefing on its backdrop (top left,
+/// under the goal counter) and the one-time help overlay (top right, under the score). Both sit in
 /// the HUD's controls layer, so the crash overlay, the end panels and the pause panel cover them.
 /// </summary>
 public static class BriefingBuilder
 {
     public const string HelpTitle = "HOW TO RIDE";
 
-    /// <summary>The help's lines: the controls of every steering mode and how to pause.</summary>
+    /// <summary>The help's lines: keys, gamepad and pointer, which all ride in every steering mode, and how to pause.</summary>
     public static readonly string[] HelpLines =
     [
-        "Steer: tilt, < > or the wheel",
-        "Ride: GAS and BRAKE pads",
-        "Pause: II or Esc",
+        "Steer: A D, arrows, stick, d-pad",
+        "Gas: W or RT    Brake: S or LT",
+        "Wheelie: Shift or A",
+        "Horn: Space or B",
+        "Mouse: tilt, < >, wheel, pads",
+        "Pause: Esc, Start or II",
     ];
+
+    // Both panels sit in the top corners beside the heading and end above where the chase camera
+    // draws the bike (from about 480 reference units down at 16:9), so neither covers it.
+    const float PanelTop = -130f;
+    const float PanelWidth = 480f;
 
     /// <summary>Adds the briefing to the HUD; returns its typing effect.</summary>
     public static TextTypingEffect BuildBriefing(RideHud hud)
     {
-        var back = HudWidgets.Panel("MissionBriefing", hud.ControlsLayer.Transform, UiAnchor.TopLeft, new Vector2(28f, -300f), new Vector2(700f, 290f),
-            UiSprites.PanelRound);
+        var back = HudWidgets.Panel("MissionBriefing", hud.ControlsLayer.Transform, UiAnchor.TopLeft, new Vector2(28f, PanelTop),
+            new Vector2(PanelWidth, 350f), UiSprites.PanelRound);
         back.Color = HudWidgets.EndPanel.WithAlpha(215);
         back.Enabled = false;
 
-        var text = HudWidgets.Label("Objective", back.Transform, UiAnchor.TopLeft, new Vector2(44f, -70f), new Vector2(630f, 200f),
-            "", 34, alignment: TextAnchor.UpperLeft);
+        var text = HudWidgets.Label("Objective", back.Transform, UiAnchor.TopLeft, new Vector2(44f, -70f), new Vector2(410f, 260f),
+            "", 30, alignment: TextAnchor.UpperLeft);
         text.Wrap = true;
+        // The longest briefings shrink to their box rather than run out of it.
+        text.BestFit = true;
+        text.MinFontSize = 18;
         // The caption and the accent bar belong to the typed part: they go when the briefing hides.
-        var caption = HudWidgets.Label("Caption", text.Transform, UiAnchor.TopLeft, new Vector2(0f, 56f), new Vector2(630f, 50f),
+        var caption = HudWidgets.Label("Caption", text.Transform, UiAnchor.TopLeft, new Vector2(0f, 56f), new Vector2(410f, 50f),
             "MISSION", 30, bold: true, alignment: TextAnchor.MiddleLeft);
         caption.Color = Palette.UiAccent;
-        var accent = HudWidgets.Rect("Accent", text.Transform, UiAnchor.Left, new Vector2(-30f, 28f), new Vector2(8f, 250f));
+        var accent = HudWidgets.Rect("Accent", text.Transform, UiAnchor.Left, new Vector2(-30f, 28f), new Vector2(8f, 310f));
         var accentImage = accent.GameObject.AddComponent<Image>();
         accentImage.Color = Palette.UiAccent;
         accentImage.RaycastTarget = false;
@@ -50,12 +61,12 @@ public static class BriefingBuilder
     /// <summary>Adds the one-time help overlay to the HUD.</summary>
     public static StartingHelp BuildHelp(RideHud hud)
     {
-        var panel = HudWidgets.Panel("StartingHelp", hud.ControlsLayer.Transform, UiAnchor.TopRight, new Vector2(-28f, -190f), new Vector2(430f, 200f),
-            UiSprites.PanelRound);
+        var panel = HudWidgets.Panel("StartingHelp", hud.ControlsLayer.Transform, UiAnchor.TopRight, new Vector2(-28f, PanelTop),
+            new Vector2(PanelWidth, 84f + HelpLines.Length * 34f), UiSprites.PanelRound);
         var t = panel.Transform;
-        HudWidgets.Label("Title", t, UiAnchor.Top, new Vector2(0f, -28f), new Vector2(400f, 44f), HelpTitle, 30, bold: true).Color = Palette.UiAccent;
+        HudWidgets.Label("Title", t, UiAnchor.Top, new Vector2(0f, -24f), new Vector2(440f, 44f), HelpTitle, 30, bold: true).Color = Palette.UiAccent;
         for (int i = 0; i < HelpLines.Length; i++)
-            HudWidgets.Label("Line" + i, t, UiAnchor.Top, new Vector2(0f, -76f - i * 40f), new Vector2(400f, 40f), HelpLines[i], 27);
+            HudWidgets.Label("Line" + i, t, UiAnchor.Top, new Vector2(0f, -68f - i * 34f), new Vector2(450f, 34f), HelpLines[i], 25);
         return panel.GameObject.AddComponent<StartingHelp>();
     }
 }

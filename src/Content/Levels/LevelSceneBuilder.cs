@@ -3,6 +3,7 @@ using Lanesplit.Content.Hud;
 using Lanesplit.Content.Scenes;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Prefs;
+using Lanesplit.Engine.Services;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Ride;
@@ -34,6 +35,8 @@ public static class LevelSceneBuilder
         RideSceneParts.RegisterTemplates();
         StartupServices.Place();
         ApplyFreshInstallDefaults();
+        // The session's first ride has begun: the ad network's interstitial cap counts from here.
+        AdNetwork.Current.NotifyRideStarted();
 
         RideSceneParts.BuildLighting();
         RideSceneParts.BuildRoad();

@@ -1,3 +1,4 @@
+using Lanesplit.Engine.Audio;
 using System.Numerics;
 using Lanesplit.Content.Hud;
 using Lanesplit.Engine.Core;
@@ -40,6 +41,7 @@ public static class GarageCoinsBuilder
             m.easeType = Ease.InOutQuad;
             m.spread = 70f;
             m.uiText = [bar.FlightCounter];
+            m.coinSound = AudioClips.Get(SoundBank.Coin);
         });
 
         // The behaviour sits beside the pile, so it records the layout at start while the pile is hidden.
@@ -71,6 +73,7 @@ public static class GarageCoinsBuilder
             r.pileOfCoins = pileObject.GameObject;
             r.counter = bar.Coins;
             r.targetPos = GarageTopBarBuilder.CoinCounterFromTopRight;
+            r.coinSound = AudioClips.Get(SoundBank.Coin);
         });
         return new Coins(manager, pile);
     }

@@ -13,9 +13,10 @@ namespace Lanesplit.Content.Scenes;
 /// controls layer; the widgets are bound to the <see cref="InputSystem"/> as the scene editor would.
 /// </summary>
 /// <remarks>
-/// Layout in reference units (1920×1080, y up): steering bottom left, throttle and brake bottom
-/// right left of the speed readout (button and wheel modes) or split to both edges (tilt mode),
-/// wheelie and horn on the right above them, heading and objective under the clock at the top.
+/// Layout in reference units (1920×1080, y up): every pad sits in a band along the bottom edge, at
+/// most <see cref="BandHeight"/> high, below where the chase camera draws the bike in any lane:
+/// steering bottom left, throttle and brake left of the speed readout (the tilt mode's brake goes to
+/// the left edge), horn and wheelie in the middle; heading and objective under the clock at the top.
 /// </remarks>
 public static class RideControls
 {
@@ -23,6 +24,9 @@ public static class RideControls
     public const float ButtonSteer = 0.045f;
 
     public const string ObjectName = "RideControls";
+
+    /// <summary>Reference units from the bottom edge that the on-screen controls keep within.</summary>
+    public const float BandHeight = 300f;
 
     static readonly ColorRgba pad = ColorRgba.FromHex("#12161EB0");
     static readonly ColorRgba padPressed = ColorRgba.FromHex("#FF8A1FD8");
@@ -55,22 +59,23 @@ public static class RideControls
 
         var side = Group("ThrottleSide", p);
         Pedal("Brake", side, UiAnchor.BottomLeft, new Vector2(50f, 50f), "BRAKE", brakeRed, input.Brake);
-        Pedal("Throttle", side, UiAnchor.BottomRight, new Vector2(-50f, 250f), "GAS", throttleGreen, input.Throttle);
+        Pedal("Throttle", side, UiAnchor.BottomRight, new Vector2(-490f, 50f), "GAS", throttleGreen, input.Throttle);
 
-        var wheelie = RoundButton("Wheelie", p, new Vector2(-50f, 510f), "WHEELIE", 30);
+        var wheelie = RoundButton("Wheelie", p, new Vector2(770f, 50f), "WHEELIE", 30);
         wheelie.OnClick.AddListener(input.StartWheelie);
-        var horn = HoldPad("Horn", p, UiAnchor.BottomRight, new Vector2(-230f, 510f), new Vector2(160f, 160f), pad);
+        var horn = HoldPad("Horn", p, UiAnchor.BottomLeft, new Vector2(590f, 50f), new Vector2(160f, 160f), pad);
         Caption(horn.Transform, "HORN", 30);
         horn.PointerDown.AddListener(_ => input.Horn(true));
         horn.PointerUp.AddListener(_ => input.Horn(false));
 
         var back = UiObjects.Create("MissionHeadback", layer.Transform);
-        back.Pin(UiAnchor.Top, new Vector2(0f, -214f), new Vector2(1000f, 84f));
+        // Narrow enough to leave the top corners to the briefing and the help beside it.
+        back.Pin(UiAnchor.Top, new Vector2(0f, -214f), new Vector2(860f, 84f));
         var backImage = back.GameObject.AddComponent<Image>();
         backImage.Sprite = UiSprites.Panel;
         backImage.Color = Palette.UiPanel;
         backImage.RaycastTarget = false;
-        var heading = Label("Missionheadings", layer.Transform, new Vector2(0f, -214f), new Vector2(960f, 80f), 46, bold: true);
+        var heading = Label("Missionheadings", layer.Transform, new Vector2(0f, -214f), new Vector2(820f, 80f), 46, bold: true);
         var objective = Label("MissonObjectiveText", layer.Transform, new Vector2(0f, -306f), new Vector2(1300f, 64f), 34, bold: false);
 
         input.controlsParent = parent.GameObject;
@@ -119,7 +124,7 @@ public static class RideControls
     static void BuildWheel(RectTransform group, InputSystem input)
     {
         var area = UiObjects.Create("Wheel", group.Transform);
-        area.Pin(UiAnchor.BottomLeft, new Vector2(60f, 40f), new Vector2(420f, 420f));
+        area.Pin(UiAnchor.BottomLeft, new Vector2(50f, 10f), new Vector2(290f, 290f));
         var hit = area.GameObject.AddComponent<Image>();
         hit.Sprite = UiSprites.Circle;
         hit.Color = pad;
@@ -133,7 +138,7 @@ public static class RideControls
         foreach (float turn in new[] { 90f, 210f, 330f })
         {
             var spoke = UiObjects.Create("Spoke", rim.Transform);
-            spoke.Pin(UiAnchor.Center, Vector2.Zero, new Vector2(190f, 26f));
+            spoke.Pin(UiAnchor.Center, Vector2.Zero, new Vector2(130f, 20f));
             spoke.Pivot = new Vector2(0f, 0.5f);
             spoke.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, turn);
             var s = spoke.GameObject.AddComponent<Image>();
@@ -141,7 +146,7 @@ public static class RideControls
             s.RaycastTarget = false;
         }
         var marker = UiObjects.Create("TopMark", rim.Transform);
-        marker.Pin(UiAnchor.Top, new Vector2(0f, -6f), new Vector2(34f, 40f));
+        marker.Pin(UiAnchor.Top, new Vector2(0f, -4f), new Vector2(26f, 30f));
         var m = marker.GameObject.AddComponent<Image>();
         m.Color = Palette.UiAccent;
         m.RaycastTarget = false;
@@ -175,7 +180,7 @@ public static class RideControls
     static Button RoundButton(string name, Transform parent, Vector2 position, string caption, int fontSize)
     {
         var rect = UiObjects.Create(name, parent);
-        rect.Pin(UiAnchor.BottomRight, position, new Vector2(160f, 160f));
+        rect.Pin(UiAnchor.BottomLeft, position, new Vector2(160f, 160f));
         var image = rect.GameObject.AddComponent<Image>();
         image.Sprite = UiSprites.PanelRound;
         image.Color = pad;

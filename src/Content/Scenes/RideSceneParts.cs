@@ -7,6 +7,7 @@ using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Services;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Ride;
@@ -24,11 +25,22 @@ public static class RideSceneParts
     /// <summary>Where the bike starts: the centre line at ride height.</summary>
     public static readonly Vector3 SpawnPosition = new(0f, BikeTemplates.RideHeight, 0f);
 
-    /// <summary>Height of the chase camera above the road.</summary>
-    public const float CameraHeight = 6.2f;
+    // The chase camera does not follow the bike sideways, so it sits high and far enough back, with
+    // a wide enough view, that the bike in either outer lane — and against a barrier at 16:9 —
+    // stays whole in the picture at 16:9, 16:10 and 4:3, with all four lanes and both barriers,
+    // and above the band at the bottom of the screen where the on-screen controls sit.
 
-    /// <summary>Downward tilt of the chase camera, so the bike sits in the lower third and traffic far ahead reads.</summary>
-    public const float CameraPitch = 11f;
+    /// <summary>Height of the chase camera above the road.</summary>
+    public const float CameraHeight = 11f;
+
+    /// <summary>Downward tilt of the chase camera: the bike a little below the middle, traffic far ahead readable.</summary>
+    public const float CameraPitch = 13f;
+
+    /// <summary>Vertical field of view of the chase camera, in degrees.</summary>
+    public const float CameraFieldOfView = 68f;
+
+    /// <summary>Where the chase camera rides along the road, relative to the bike (behind it).</summary>
+    public const float CameraZOffset = -25f;
 
     /// <summary>Registers the templates a ride needs (bikes, road pieces, environment patches); safe to call twice.</summary>
     public static void RegisterTemplates()
@@ -91,20 +103,19 @@ public static class RideSceneParts
     }
 
     /// <summary>
-    /// The chase camera: a rig that keeps 14 behind the bike along the road (<see cref="CameraFollow"/>),
+    /// The chase camera: a rig that keeps 25 behind the bike along the road (<see cref="CameraFollow"/>),
     /// carrying the main camera that shakes with speed (<see cref="CameraShake"/>) and hears the ride.
     /// </summary>
     public static Camera BuildCamera()
     {
         var rig = new GameObject("CameraRig");
-        rig.Transform.Position = new Vector3(0f, CameraHeight, SpawnPosition.Z - 14f);
-        rig.AddComponent<CameraFollow>();
+        rig.Transform.Position = new Vector3(0f, CameraHeight, SpawnPosition.Z + CameraZOffset);
+        rig.AddComponent<CameraFollow>(f => f.zOffset = CameraZOffset);
         var camera = new GameObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
         camera.Transform.LocalRotation = QuaternionUtil.Euler(CameraPitch, 0f, 0f);
         var c = camera.AddComponent<Camera>(cam =>
         {
-            // Wide enough that a bike in an outer lane, which the camera does not follow sideways, stays in the picture.
-            cam.FieldOfView = 68f;
+            cam.FieldOfView = CameraFieldOfView;
             cam.FarClip = 900f;
         });
         camera.AddComponent<CameraShake>();
@@ -142,6 +153,7 @@ public static class RideSceneParts
     /// <summary>Everything of a ride scene at once; level scenes add their traffic, finish lines and rules.</summary>
     public static void BuildStandardRide()
     {
+        AdNetwork.Current.NotifyRideStarted();
         BuildLighting();
         BuildRoad();
         WorldBuilder.BuildTraffic();

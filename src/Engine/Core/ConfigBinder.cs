@@ -86,6 +86,8 @@ internal static class ConfigBinder
         Type? element = type.IsArray ? type.GetElementType() : ListElement(type);
         if (element is not null)
             return TryReadList(json, type, element, path, report, out value);
+        if (DictionaryValue(type) is Type entry)
+            return TryReadDictionary(json, type, entry, path, report, out value);
 
         if (type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null)
         {
@@ -175,6 +177,29 @@ internal static class ConfigBinder
         }
         return true;
     }
+
+    /// <summary>A table by name (the ad network's caps by format): a bad entry is left out and reported, the rest kept.</summary>
+    static bool TryReadDictionary(JsonElement json, Type type, Type entry, string path, Action<string> report, out object? value)
+    {
+        value = null;
+        if (json.ValueKind != JsonValueKind.Object)
+            return false;
+        var table = (IDictionary)Activator.CreateInstance(type)!;
+        foreach (JsonProperty member in json.EnumerateObject())
+        {
+            string memberPath = $"{path}.{member.Name}";
+            if (TryRead(member.Value, entry, null, memberPath, report, out object? read) && read is not null)
+                table[member.Name] = read;
+            else
+                report($"{memberPath} is {Describe(member.Value)}, not {Expected(entry)}; left out");
+        }
+        value = table;
+        return true;
+    }
+
+    static Type? DictionaryValue(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string)
+            ? type.GetGenericArguments()[1] : null;
 
     static Type? ListElement(Type type) =>
         type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;

@@ -18,4 +18,5 @@ public static class RunReportSources
 
 public sealed record LevelReport(int Number, string? Result, string? Reason);
 
-public sealed record PlayerReport(float Speed, float Distance, int MaxGear);
+/// <summary>The player's bike: forward speed, distance ridden, highest gear, and where it rides across the road (x, 0 on the centre line).</summary>
+public sealed record PlayerReport(float Speed, float Distance, int MaxGear, float X = 0f);

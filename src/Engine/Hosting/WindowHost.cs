@@ -7,9 +7,12 @@ namespace Lanesplit.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine loop in a raylib window: real frame times, the 3D scene, then the
-/// <see cref="Layers"/> (UI, overlays) on top. F11 toggles full screen; closing the window or
-/// Alt+F4 ends the run. Input and audio plug in through <see cref="BeforeFrame"/>,
+/// <see cref="Layers"/> (UI, overlays) on top. F11 toggles full screen; closing the window,
+/// Alt+F4 or Ctrl+Q ends the run. Input and audio plug in through <see cref="BeforeFrame"/>,
 /// <see cref="Opened"/> and <see cref="Closing"/>; the host itself reads no other key.
+/// The picture is multisampled (4×) where the driver offers it, and drawn without it at the
+/// graphics qualities that ask for speed; frames are capped at the display's refresh rate, so a
+/// menu does not spin the machine at hundreds of frames a second where vsync is not honoured.
 /// </summary>
 /// <remarks>
 /// Each frame: window events were polled at the end of the previous frame → <see cref="BeforeFrame"/>
@@ -68,7 +71,7 @@ public sealed class WindowHost
     /// </summary>
     public int Run()
     {
-        if (!WindowHostDisplay.IsAvailable(out var reason))
+        if (!WindowHostDisplay.IsAvailable(out var reason) || (Options.ProbeFirst && !WindowProbe.WindowOpens(out reason)))
         {
             Console.Error.WriteLine($"Lanesplit: cannot open a window: {reason}. Run with --headless to play without one.");
             return 1;
@@ -78,7 +81,8 @@ public sealed class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         if (Options.VSync)
             flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        // A driver without multisampled pictures gives the closest it has (the sample count is a wish, not a demand).
+        Raylib.SetConfigFlags(Options.Multisample ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -87,6 +91,8 @@ public sealed class WindowHost
         }
 
         int exit = 0;
+        GlMultisample.Forget();
+        Log.Trace($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {GlMultisample.Samples()} samples per pixel");
         Current = this;
         Application.HasWindow = true;
         try
@@ -95,8 +101,9 @@ public sealed class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(640, 360);
             SetIcons(Options.Icons);
-            if (Options.TargetFps > 0)
-                Raylib.SetTargetFPS(Options.TargetFps);
+            int fps = FrameCap(Options.TargetFps);
+            if (fps > 0)
+                Raylib.SetTargetFPS(fps);
             if (Options.Fullscreen)
                 ToggleFullscreen();
             renderer = new SceneRenderer();
@@ -175,6 +182,18 @@ public sealed class WindowHost
         }
     }
 
+    /// <summary>
+    /// The frame rate to hold: <paramref name="asked"/> when above 0, 0 (none) when below, otherwise
+    /// the display's refresh rate, or 60 when the display does not say (a virtual screen).
+    /// </summary>
+    static int FrameCap(int asked)
+    {
+        if (asked != 0)
+            return Math.Max(0, asked);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return refresh is >= 30 and <= 360 ? refresh : 60;
+    }
+
     /// <summary>Switches between the window and borderless full screen.</summary>
     public void ToggleFullscreen()
     {
@@ -189,6 +208,11 @@ public sealed class WindowHost
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.Q) && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)))
+            {
+                Log.Trace("Ctrl+Q: closing the window");
+                break;
+            }
 
             long now = Stopwatch.GetTimestamp();
             float dt = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
@@ -231,6 +255,7 @@ public sealed class WindowHost
     {
         Width = Raylib.GetScreenWidth();
         Height = Raylib.GetScreenHeight();
+        GlMultisample.Set(Options.Multisample && GraphicsQuality.Multisample);
         renderer!.Render(Width, Height);
         drawOrder.Clear();
         drawOrder.AddRange(layers);

@@ -4,7 +4,8 @@ namespace Lanesplit.Engine.Hosting;
 
 /// <summary>
 /// Whether a window can be opened at all. raylib (through GLFW) dies in native code when there is
-/// no display, which nothing can catch, so the host asks the X server itself first.
+/// no display, or when the display offers no OpenGL (no GLX extension, no libGL), which nothing
+/// can catch, so the host asks the X server and the system's libraries itself first.
 /// </summary>
 public static class WindowHostDisplay
 {
@@ -30,23 +31,48 @@ public static class WindowHostDisplay
             reason = "libX11.so.6 lacks XOpenDisplay";
             return false;
         }
-        if (!TryOpen(open, close))
+        if (!NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query))
         {
-            reason = $"the display \"{display}\" cannot be opened";
+            reason = "libX11.so.6 lacks XQueryExtension";
+            return false;
+        }
+        switch (Probe(open, close, query))
+        {
+            case DisplayProbe.CannotOpen:
+                reason = $"the display \"{display}\" cannot be opened";
+                return false;
+            case DisplayProbe.NoGlx:
+                reason = $"the display \"{display}\" offers no OpenGL (its X server lacks the GLX extension)";
+                return false;
+        }
+        if (!NativeLibrary.TryLoad("libGL.so.1", out _))
+        {
+            reason = "the OpenGL library (libGL.so.1) is not installed";
             return false;
         }
         // libX11 stays loaded: GLFW loads it again straight after, and unloading X11 is not safe.
         return true;
     }
 
-    static unsafe bool TryOpen(nint open, nint close)
+    enum DisplayProbe
+    {
+        Fine,
+        CannotOpen,
+        NoGlx,
+    }
+
+    static unsafe DisplayProbe Probe(nint open, nint close, nint query)
     {
         var xOpen = (delegate* unmanaged<nint, nint>)open;
         var xClose = (delegate* unmanaged<nint, int>)close;
+        var xQuery = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query;
         nint handle = xOpen(0);
         if (handle == 0)
-            return false;
+            return DisplayProbe.CannotOpen;
+        int opcode, firstEvent, firstError;
+        byte* name = stackalloc byte[] { (byte)'G', (byte)'L', (byte)'X', 0 };
+        bool glx = xQuery(handle, name, &opcode, &firstEvent, &firstError) != 0;
         xClose(handle);
-        return true;
+        return glx ? DisplayProbe.Fine : DisplayProbe.NoGlx;
     }
 }

@@ -16,8 +16,18 @@ public sealed record WindowHostOptions
     /// <summary>Wait for the display's refresh between frames.</summary>
     public bool VSync { get; init; } = true;
 
-    /// <summary>Frame rate cap when vsync is unavailable; 0 for none.</summary>
+    /// <summary>Frame rate cap: 0 holds the display's refresh rate (60 when unknown), so frames stay paced where vsync is not honoured; a negative value runs uncapped.</summary>
     public int TargetFps { get; init; }
+
+    /// <summary>
+    /// Try a hidden window in a second copy of the program first (<see cref="WindowProbe"/>), so a
+    /// driver that cannot open one gives a message instead of a crash. The program's Main must
+    /// hand <see cref="WindowProbe.Argument"/> to <see cref="WindowProbe.Run"/>.
+    /// </summary>
+    public bool ProbeFirst { get; init; }
+
+    /// <summary>Ask for a 4× multisampled picture (drawn without it at low graphics qualities).</summary>
+    public bool Multisample { get; init; } = true;
 
     /// <summary>No sound: audio hooks are told so in <see cref="WindowHost.Opened"/>.</summary>
     public bool Mute { get; init; }

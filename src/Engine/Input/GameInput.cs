@@ -14,6 +14,12 @@ public static class GameInput
     /// <summary>Stick values inside this radius read as centred.</summary>
     public const float StickDeadZone = 0.19f;
 
+    /// <summary>
+    /// Pointer offsets from the tilt origin inside this share of the half window read level, so a
+    /// hand resting on the mouse does not steer.
+    /// </summary>
+    public const float PointerTiltDeadZone = 0.05f;
+
     static readonly InputSnapshot current = new();
     static readonly InputSnapshot previous = new();
     static readonly AxisSmoother horizontal = new();
@@ -22,6 +28,8 @@ public static class GameInput
     static readonly List<Touch> touches = new(1);
     static IInputBackend? backend;
     static World? moduleWorld;
+    static Vector2? tiltOrigin;
+    static bool tiltOriginPending;
     static long polledFrame = -1;
 
     /// <summary>The device the state comes from; null leaves everything released.</summary>
@@ -63,6 +71,8 @@ public static class GameInput
         vertical.Clear();
         touches.Clear();
         polledFrame = -1;
+        tiltOrigin = null;
+        tiltOriginPending = false;
     }
 
     // ---- keyboard ----------------------------------------------------------------------------
@@ -109,8 +119,8 @@ public static class GameInput
     // ---- axes --------------------------------------------------------------------------------
 
     /// <summary>
-    /// "Horizontal" (left/right arrows, A/D, left stick x) or "Vertical" (up/down arrows, W/S, left
-    /// stick pushed up), −1…1. Keys are smoothed (see <see cref="AxisSensitivity"/>); the stick is
+    /// "Horizontal" (left/right arrows, A/D, the pad's d-pad and left stick x) or "Vertical"
+    /// (up/down arrows, W/S, d-pad, left stick pushed up), −1…1. Keys are smoothed (see <see cref="AxisSensitivity"/>); the stick is
     /// read as it is; the larger of the two wins. Any other name reads 0 and is logged once.
     /// </summary>
     public static float GetAxis(string axisName)
@@ -130,8 +140,8 @@ public static class GameInput
         var s = Read();
         return axisName switch
         {
-            "Horizontal" => Larger(KeyAxis(s, Key.LeftArrow, Key.A, Key.RightArrow, Key.D), StickX()),
-            "Vertical" => Larger(KeyAxis(s, Key.DownArrow, Key.S, Key.UpArrow, Key.W), StickY()),
+            "Horizontal" => Larger(HorizontalKeys(s), StickX()),
+            "Vertical" => Larger(VerticalKeys(s), StickY()),
             _ => UnknownAxis(axisName),
         };
     }
@@ -183,8 +193,11 @@ public static class GameInput
     /// <summary>
     /// Device acceleration in g as a phone held in landscape reports it: x is the left/right tilt.
     /// A sensor or a script reports it directly; otherwise it is emulated by <see cref="TiltSource"/>:
-    /// the mouse x relative to the window centre (−1 at the left edge, +1 at the right; y likewise,
-    /// +1 at the top), or the gamepad's left stick. It is zero while neither has moved.
+    /// the mouse relative to the tilt origin (the window centre, or where <see cref="RecentreTilt"/>
+    /// found the pointer), one half window wide for 1 g, level inside
+    /// <see cref="PointerTiltDeadZone"/>; or the gamepad's left stick. The pointer reads level
+    /// before it has moved, while it is outside the window and while it is over a widget that takes
+    /// it (<see cref="PointerOverUi"/>): a pointer resting on a button or off the window steers nothing.
     /// </summary>
     public static Vector3 Acceleration
     {
@@ -200,6 +213,37 @@ public static class GameInput
                 TiltSource.Auto => StickTilt() is var stick && stick != Vector3.Zero ? stick : MouseTilt(s),
                 _ => Vector3.Zero,
             };
+        }
+    }
+
+    /// <summary>
+    /// Makes where the pointer is now the level position of the tilt emulation (or where it first
+    /// appears, when it has not been seen yet). A ride calls it whenever it starts or goes on again,
+    /// so wherever the hand left the mouse, the bike rides straight.
+    /// </summary>
+    public static void RecentreTilt()
+    {
+        var s = Read();
+        tiltOriginPending = !s.MouseKnown;
+        tiltOrigin = s.MouseKnown ? s.MousePosition : null;
+    }
+
+    /// <summary>Set by the UI: true while the pointer is over a widget that takes it, where it steers nothing.</summary>
+    public static Func<bool>? PointerOverUi { get; set; }
+
+    /// <summary>
+    /// True when <see cref="Acceleration"/> comes from the pointer this frame (no sensor or script
+    /// reports a tilt and the stick, if it counts, is centred). A pointer is held still where a
+    /// phone is tilted, so a game may read it more gently than a sensor.
+    /// </summary>
+    public static bool TiltFromPointer
+    {
+        get
+        {
+            var s = Read();
+            if (s.Tilt is not null)
+                return false;
+            return TiltSource == TiltSource.Mouse || (TiltSource == TiltSource.Auto && StickTilt() == Vector3.Zero);
         }
     }
 
@@ -235,8 +279,8 @@ public static class GameInput
         current.MouseWheel = 0f;
         backend?.Poll(current);
 
-        horizontal.Step(KeyAxis(current, Key.LeftArrow, Key.A, Key.RightArrow, Key.D), unscaledDeltaTime);
-        vertical.Step(KeyAxis(current, Key.DownArrow, Key.S, Key.UpArrow, Key.W), unscaledDeltaTime);
+        horizontal.Step(HorizontalKeys(current), unscaledDeltaTime);
+        vertical.Step(VerticalKeys(current), unscaledDeltaTime);
         UpdateTouches();
     }
 
@@ -269,15 +313,17 @@ public static class GameInput
             touches.Add(new Touch(0, current.MousePosition, delta, TouchPhase.Ended));
     }
 
-    static float KeyAxis(InputSnapshot s, Key negative, Key negativeAlt, Key positive, Key positiveAlt)
-    {
-        float v = 0f;
-        if (s.GetKey(negative) || s.GetKey(negativeAlt))
-            v -= 1f;
-        if (s.GetKey(positive) || s.GetKey(positiveAlt))
-            v += 1f;
-        return v;
-    }
+    static float HorizontalKeys(InputSnapshot s) =>
+        KeyAxis(s.GetKey(Key.LeftArrow) || s.GetKey(Key.A) || PadHeld(s, GamepadButton.DPadLeft),
+            s.GetKey(Key.RightArrow) || s.GetKey(Key.D) || PadHeld(s, GamepadButton.DPadRight));
+
+    static float VerticalKeys(InputSnapshot s) =>
+        KeyAxis(s.GetKey(Key.DownArrow) || s.GetKey(Key.S) || PadHeld(s, GamepadButton.DPadDown),
+            s.GetKey(Key.UpArrow) || s.GetKey(Key.W) || PadHeld(s, GamepadButton.DPadUp));
+
+    static bool PadHeld(InputSnapshot s, GamepadButton button) => s.GamepadConnected && s.GetPadButton(button);
+
+    static float KeyAxis(bool negative, bool positive) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
 
     static float StickX() => current.GamepadConnected ? GetGamepadAxis(GamepadAxis.LeftX) : 0f;
 
@@ -290,10 +336,26 @@ public static class GameInput
     {
         if (!s.MouseKnown || s.ScreenSize.X <= 0f || s.ScreenSize.Y <= 0f)
             return Vector3.Zero;
+        if (tiltOriginPending)
+        {
+            tiltOriginPending = false;
+            tiltOrigin = s.MousePosition;
+        }
+        if (!s.MouseInWindow || PointerOverUi?.Invoke() == true)
+            return Vector3.Zero;
         var half = s.ScreenSize * 0.5f;
-        float x = Math.Clamp((s.MousePosition.X - half.X) / half.X, -1f, 1f);
-        float y = Math.Clamp((half.Y - s.MousePosition.Y) / half.Y, -1f, 1f);
+        var origin = tiltOrigin ?? half;
+        float x = PointerTilt((s.MousePosition.X - origin.X) / half.X);
+        float y = PointerTilt((origin.Y - s.MousePosition.Y) / half.Y);
         return new Vector3(x, y, 0f);
+    }
+
+    static float PointerTilt(float offset)
+    {
+        float size = MathF.Abs(offset);
+        if (size <= PointerTiltDeadZone)
+            return 0f;
+        return MathF.Sign(offset) * MathF.Min(1f, (size - PointerTiltDeadZone) / (1f - PointerTiltDeadZone));
     }
 
     static float Larger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;

@@ -26,6 +26,9 @@ public sealed class InputSnapshot
     /// <summary>False until the pointer has been over the window (tilt emulation stays level until then).</summary>
     public bool MouseKnown { get; set; }
 
+    /// <summary>The pointer is over the window (and the window has the focus); a pointer elsewhere steers nothing.</summary>
+    public bool MouseInWindow { get; set; } = true;
+
     /// <summary>Wheel movement since the last poll, in notches.</summary>
     public float MouseWheel { get; set; }
 
@@ -81,6 +84,7 @@ public sealed class InputSnapshot
         Array.Copy(other.padAxes, padAxes, padAxes.Length);
         MousePosition = other.MousePosition;
         MouseKnown = other.MouseKnown;
+        MouseInWindow = other.MouseInWindow;
         MouseWheel = other.MouseWheel;
         ScreenSize = other.ScreenSize;
         GamepadConnected = other.GamepadConnected;

@@ -44,8 +44,10 @@ public sealed class RaylibInputBackend : IInputBackend
         state.SetMouseButton(2, focused && Raylib.IsMouseButtonDown(MouseButton.Middle));
         state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var mouse = Raylib.GetMousePosition();
-        if (mouse != state.MousePosition && Raylib.IsCursorOnScreen())
+        bool onScreen = Raylib.IsCursorOnScreen();
+        if (mouse != state.MousePosition && onScreen)
             state.MouseKnown = true;
+        state.MouseInWindow = focused && onScreen && mouse.X >= 0f && mouse.Y >= 0f && mouse.X < state.ScreenSize.X && mouse.Y < state.ScreenSize.Y;
         state.MousePosition = mouse;
         state.MouseWheel = Raylib.GetMouseWheelMove();
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())

@@ -125,6 +125,7 @@ public sealed class ScriptedInputBackend : IInputBackend
             var size = state.ScreenSize;
             state.MousePosition = new Vector2(pointer.X * size.X / ReferenceResolution.X, pointer.Y * size.Y / ReferenceResolution.Y);
             state.MouseKnown = pointerUsed;
+            state.MouseInWindow = pointer.X >= 0f && pointer.Y >= 0f && pointer.X < ReferenceResolution.X && pointer.Y < ReferenceResolution.Y;
         }
         if (tiltSet)
             state.Tilt = tilt;

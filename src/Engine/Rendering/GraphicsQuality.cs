@@ -31,6 +31,12 @@ public static class GraphicsQuality
     /// <summary>What the current level draws.</summary>
     public static QualityProfile Current => profiles[level];
 
+    /// <summary>The lowest level whose picture is multisampled: the two fastest draw without it.</summary>
+    public const int MultisampleFromLevel = 2;
+
+    /// <summary>Whether the current level draws multisampled (the window host applies it).</summary>
+    public static bool Multisample => level >= MultisampleFromLevel;
+
     /// <summary>Names of the levels in order ("Very Low" … "Ultra").</summary>
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(profiles, p => p.Name);
 

@@ -33,6 +33,8 @@ public sealed class AdNetwork : IWorldSystem
     string lastKeywords = "";
     volatile bool initialized;
     bool holding;
+    bool rideStarted;
+    readonly Dictionary<AdFormat, double> lastOpened = new();
 
     public AdNetwork()
     {
@@ -143,6 +145,27 @@ public sealed class AdNetwork : IWorldSystem
         });
     }
 
+    /// <summary>
+    /// The game tells the network the session's first ride has started: formats capped with
+    /// <see cref="AdFrequencyCap.NoneBeforeFirstRide"/> may fill from now on.
+    /// </summary>
+    public void NotifyRideStarted() => rideStarted = true;
+
+    /// <summary>
+    /// True while <paramref name="format"/> may not fill: before the first ride, or too soon after
+    /// the last of its ads opened (<see cref="AdNetworkOptions.FrequencyCaps"/>). Its ads answer
+    /// "not loaded" meanwhile (frame loop).
+    /// </summary>
+    public bool IsCapped(AdFormat format)
+    {
+        var cap = options.CapOf(format);
+        if (cap is null)
+            return false;
+        if (cap.NoneBeforeFirstRide && !rideStarted)
+            return true;
+        return cap.MinSecondsBetween > 0f && lastOpened.TryGetValue(format, out double at) && clock.RealTime - at < cap.MinSecondsBetween;
+    }
+
     /// <summary>Closes the open full-screen view, as its close button does; false when none is open.</summary>
     public bool CloseOverlay()
     {
@@ -220,6 +243,8 @@ public sealed class AdNetwork : IWorldSystem
     {
         if (Overlay is not null)
             return new AdError(AdError.NotReady, "Another full-screen ad is already showing.");
+        if (ad.State == AdState.Loaded && IsCapped(ad.Format))
+            return new AdError(AdError.NotReady, "The ad is not ready: the publisher's frequency cap holds it back.");
         if (!ad.TryMarkShowing())
         {
             return ad.State switch
@@ -231,6 +256,7 @@ public sealed class AdNetwork : IWorldSystem
         }
         float countdown = ad.OverlayKind is OverlayKind.Rewarded or OverlayKind.RewardedInterstitial ? options.RewardCountdownSeconds : 0f;
         Open(new FullScreenOverlay(ad.OverlayKind, ad.AdUnitId, ad.IsTestAd, ad.Creative, countdown) { Ad = ad });
+        lastOpened[ad.Format] = clock.RealTime;
         var value = PaidValue(ad.Format);
         Post(0, () =>
         {

@@ -35,6 +35,23 @@ public sealed class AdNetworkOptions
     [JsonConverter(typeof(JsonStringEnumConverter<AdCallbackDelivery>))]
     public AdCallbackDelivery Delivery { get; set; } = AdCallbackDelivery.ThreadPool;
 
+    /// <summary>
+    /// The publisher's caps per full-screen format, by <see cref="AdFormat"/> name
+    /// ("interstitial", "rewarded", "rewardedInterstitial", any case); formats not named are not
+    /// capped. The game's configuration caps the interstitial at one per 90 s and none before the
+    /// first ride.
+    /// </summary>
+    public Dictionary<string, AdFrequencyCap> FrequencyCaps { get; set; } = new();
+
+    /// <summary>The cap of <paramref name="format"/>, or null when it has none.</summary>
+    public AdFrequencyCap? CapOf(AdFormat format)
+    {
+        foreach (var (name, cap) in FrequencyCaps)
+            if (cap is not null && string.Equals(name, format.ToString(), StringComparison.OrdinalIgnoreCase))
+                return cap;
+        return null;
+    }
+
     /// <summary>What the house ads say; one is picked per load.</summary>
     public List<HouseAdCreative> HouseAds { get; set; } = new();
 
@@ -66,6 +83,19 @@ public sealed class AdNetworkOptions
         }
         if (!float.IsFinite(AutoCloseSeconds) || AutoCloseSeconds < 0f)
             AutoCloseSeconds = 0f;
+        FrequencyCaps ??= new();
+        foreach (var (name, cap) in FrequencyCaps)
+        {
+            if (cap is null)
+                continue;
+            if (!Enum.TryParse<AdFormat>(name, ignoreCase: true, out var format) || format == AdFormat.Banner)
+                Log.Warning($"ads: frequencyCaps names \"{name}\", which is no full-screen format; it caps nothing");
+            if (!float.IsFinite(cap.MinSecondsBetween) || cap.MinSecondsBetween < 0f)
+            {
+                Log.Warning($"ads: frequencyCaps.{name}.minSecondsBetween {cap.MinSecondsBetween} is not a time; using 0");
+                cap.MinSecondsBetween = 0f;
+            }
+        }
         HouseAds ??= new();
         HouseAds.RemoveAll(static c => c is null || string.IsNullOrWhiteSpace(c.Headline));
         if (HouseAds.Count == 0)

@@ -31,8 +31,8 @@ public abstract class FullScreenAd
     /// <summary>The house ad this one will show, picked when it loads.</summary>
     public HouseAdCreative Creative { get; private set; }
 
-    /// <summary>True once loaded and until it is shown or destroyed.</summary>
-    public bool IsLoaded() => State == AdState.Loaded;
+    /// <summary>True once loaded and until it is shown or destroyed, except while the network caps its format (<see cref="AdNetwork.IsCapped"/>).</summary>
+    public bool IsLoaded() => State == AdState.Loaded && !Network.IsCapped(Format);
 
     /// <summary>Lets the ad go; answers still on their way are dropped.</summary>
     public void Destroy() => Volatile.Write(ref state, (int)AdState.Destroyed);

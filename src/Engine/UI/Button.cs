@@ -9,8 +9,10 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable())
-            OnClick.Invoke();
+        if (!IsInteractable())
+            return;
+        UiSounds.PlayClick();
+        OnClick.Invoke();
     }
 
     protected internal override void CopyTo(Component copy, CloneMap map)

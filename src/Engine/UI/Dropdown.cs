@@ -65,6 +65,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     {
         if (!IsInteractable())
             return;
+        UiSounds.PlayClick();
         if (IsExpanded)
             Hide();
         else

@@ -52,8 +52,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable())
-            IsOn = !isOn;
+        if (!IsInteractable())
+            return;
+        UiSounds.PlayClick();
+        IsOn = !isOn;
     }
 
     internal void SetFromGroup(bool value, bool notify)

@@ -38,6 +38,14 @@ public sealed class UiEventSystem : IWorldSystem
     bool dragging;
     bool eligibleForClick;
     bool overWidget;
+    readonly Func<bool> pointerOverUi;
+
+    public UiEventSystem()
+    {
+        // The tilt emulation reads nothing while the pointer rests on a widget (a pedal, the pause button).
+        pointerOverUi = () => overWidget;
+        GameInput.PointerOverUi = pointerOverUi;
+    }
 
     static UiEventSystem()
     {
@@ -148,6 +156,8 @@ public sealed class UiEventSystem : IWorldSystem
 
     public void Shutdown()
     {
+        if (GameInput.PointerOverUi == pointerOverUi)
+            GameInput.PointerOverUi = null;
         canvases.Clear();
         selectables.Clear();
         pendingClicks.Clear();

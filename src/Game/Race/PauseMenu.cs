@@ -39,6 +39,7 @@ public sealed class PauseMenu : Behaviour
     public const int UndoCompletion = 1;
 
     InputSystem? inputSystem;
+    bool shownKeyboard;
 
     InputSystem? Input => inputSystem ??= GetComponent<InputSystem>();
 
@@ -50,7 +51,8 @@ public sealed class PauseMenu : Behaviour
         Prefs.SetInt(PrefKeys.SteerMode, Prefs.GetInt(PrefKeys.SteerMode));
         Prefs.SetInt(PrefKeys.ThrottleMode, Prefs.GetInt(PrefKeys.ThrottleMode));
 
-        useKeyboard?.SetIsOnWithoutNotify(false);
+        // A rider who rode with the keys last time starts in keyboard mode, without the on-screen controls.
+        useKeyboard?.SetIsOnWithoutNotify(StoredFlag.IsOn(PrefKeys.UseKeyboard));
         ShowHighlights(tilt: false, buttons: false);
         if (Prefs.GetInt(PrefKeys.SteerMode) != 0)
             ShowHighlights(tilt: false, buttons: true);
@@ -70,6 +72,7 @@ public sealed class PauseMenu : Behaviour
         {
             input.useKeyboard = useKeyboard != null && useKeyboard.IsOn;
             input.UpdateSettings();
+            shownKeyboard = input.useKeyboard;
         }
 
         yield return new WaitForEndOfFrame();
@@ -80,6 +83,28 @@ public sealed class PauseMenu : Behaviour
     {
         if (GameInput.GetKeyDown(Key.Escape))
             Pause();
+        else if (GameInput.GetGamepadButtonDown(GamepadButton.Start))
+        {
+            if (gamePaused && pauseMenu != null && pauseMenu.ActiveSelf)
+                Resume();
+            else
+                Pause();
+        }
+        FollowKeyboardSwitch();
+    }
+
+    /// <summary>
+    /// The control input switches to keyboard control by itself when a riding key is pressed (and
+    /// back when the pointer presses the road); the toggle and the stored key follow it.
+    /// </summary>
+    void FollowKeyboardSwitch()
+    {
+        var input = Input;
+        if (input == null || input.useKeyboard == shownKeyboard)
+            return;
+        shownKeyboard = input.useKeyboard;
+        useKeyboard?.SetIsOnWithoutNotify(shownKeyboard);
+        StoredFlag.Set(PrefKeys.UseKeyboard, shownKeyboard);
     }
 
     public void Pause()
@@ -218,6 +243,7 @@ public sealed class PauseMenu : Behaviour
             input.useKeyboard = on;
             input.UpdateSettings();
         }
+        shownKeyboard = on;
     }
 
     void ShowHighlights(bool tilt, bool buttons)

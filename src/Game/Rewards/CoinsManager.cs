@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Tween;
 using Lanesplit.Engine.UI;
@@ -9,7 +10,7 @@ namespace Lanesplit.Game.Rewards;
 /// <summary>
 /// Flies pooled coin sprites from one screen point to another when coins are spent (a bike bought,
 /// a stat upgraded) and counts the arrivals on a label. It never changes a balance. The coins are
-/// made once when the manager starts and reused; a flight creates no objects.
+/// made once when the manager starts and reused; a flight creates no objects. Each landing coin ticks.
 /// </summary>
 public sealed class CoinsManager : Behaviour
 {
@@ -26,7 +27,11 @@ public sealed class CoinsManager : Behaviour
     public Text?[] uiText = [];
     public Vector3 targetPosition;
 
+    /// <summary>Ticks as each coin lands (the game's coin sound); none without one.</summary>
+    public AudioClip? coinSound;
+
     int coins;
+    CoinTicks? ticks;
 
     /// <summary>Coins that have arrived since the manager was made; writing it also shows it on <see cref="coinUIText"/>.</summary>
     public int Coins
@@ -91,6 +96,7 @@ public sealed class CoinsManager : Behaviour
                 coin.SetActive(false);
                 coinsQueue.Enqueue(coin);
                 Coins++;
+                (ticks ??= new CoinTicks(GameObject)).Tick(coinSound);
             });
         }
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Tween;
@@ -25,6 +26,11 @@ public sealed class coinReward : Behaviour
     public Vector2 targetPos;
     public Quaternion[] initialRotation = [];
     public int coinsAmount;
+
+    /// <summary>Ticks as each coin reaches the counter (the game's coin sound); none without one.</summary>
+    public AudioClip? coinSound;
+
+    CoinTicks? ticks;
 
     protected override void Start()
     {
@@ -59,7 +65,8 @@ public sealed class coinReward : Behaviour
             var rect = UiObjects.RectOf(child.GameObject);
             float d = 0.1f * i;
             child.DOScale(1f, 0.3f).SetDelay(d).SetEase(Ease.InBack);
-            rect.DOAnchorPos(targetPos, 0.8f).SetDelay(d + 0.5f).SetEase(Ease.InBack);
+            rect.DOAnchorPos(targetPos, 0.8f).SetDelay(d + 0.5f).SetEase(Ease.InBack)
+                .OnComplete(() => (ticks ??= new CoinTicks(GameObject)).Tick(coinSound));
             // One flash leg, so the coin ends upright rather than travelling back to its tilt.
             child.DORotate(Vector3.Zero, 0.5f, RotateMode.Fast).SetDelay(d + 0.5f).SetEase(Ease.Flash, 1);
             child.DOScale(0f, 0.3f).SetDelay(d + 1.5f).SetEase(Ease.OutBack);

@@ -40,6 +40,9 @@ public sealed class BikeController : Behaviour
 
     public const string ThrottleClip = "Throttle";
 
+    /// <summary>The steering speed every ride starts with (the pause menu's slider changes it).</summary>
+    public const float StartSteerSpeed = 10f;
+
     public float steerSpeed = 30f;
     public float distanceFromRoad = 0.43f;
     public float speedFactor;
@@ -90,7 +93,7 @@ public sealed class BikeController : Behaviour
         if (ThrottleState() is { } throttle)
             throttle.Speed = animSpeed;
         mainCamera = Camera.Main;
-        steerSpeed = 10f;
+        steerSpeed = StartSteerSpeed;
     }
 
     void FindManagers()

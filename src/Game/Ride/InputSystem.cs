@@ -9,16 +9,40 @@ using Lanesplit.Game.Core;
 namespace Lanesplit.Game.Ride;
 
 /// <summary>
-/// Turns the player's controls into the bike's throttle, brake and steering: device tilt, the
-/// on-screen buttons or steering wheel, or the keyboard; automatic or held throttle; the wheelie
-/// and the horn. Shows the control groups of the chosen steering mode and the mission heading at
-/// the start of a level. The pause menu and the settings screen change its modes through
-/// <see cref="UpdateSettings"/>.
+/// Turns the player's controls into the bike's throttle, brake and steering: device tilt (the
+/// pointer's on a desktop), the on-screen buttons or steering wheel, or the keyboard and a gamepad;
+/// automatic or held throttle; the wheelie and the horn. Shows the control groups of the chosen
+/// steering mode and the mission heading at the start of a level. The pause menu and the settings
+/// screen change its modes through <see cref="UpdateSettings"/>.
 /// </summary>
 public sealed class InputSystem : Behaviour
 {
     /// <summary>Tilt (in g) inside which the bike is steered straight.</summary>
     public const float TiltDeadZone = 0.08f;
+
+    /// <summary>Sideways speed, units per second, a held steering key rides at with the steering speed at its start value.</summary>
+    public const float KeySideSpeed = 11f;
+
+    /// <summary>Sideways speed the pointer asks for at the window's edge (full tilt), at the start steering speed.</summary>
+    public const float PointerSideSpeed = 20f;
+
+    /// <summary>Seconds a steering key takes to build up to full steering.</summary>
+    public const float KeyRiseSeconds = 0.25f;
+
+    /// <summary>Seconds the key steering takes to let go from full.</summary>
+    public const float KeyFallSeconds = 0.08f;
+
+    /// <summary>How firmly the key steering holds the sideways speed it asks for (as the autopilot steers).</summary>
+    public const float KeyHold = 0.8f;
+
+    /// <summary>How long after the keys are let go the steering keeps stopping the sideways drift.</summary>
+    public const float KeySettleSeconds = 0.5f;
+
+    /// <summary>A sideways drift below this (units per second) counts as stopped.</summary>
+    public const float SettledSideSpeed = 0.3f;
+
+    /// <summary>A trigger pressed past this share is held.</summary>
+    public const float TriggerPressed = 0.3f;
 
     public ThrottleMode throttleMode;
     public SteerMode steerMode;
@@ -37,6 +61,18 @@ public sealed class InputSystem : Behaviour
     public Image? MissionHeadback;
     public float hideObjectiveTimer = 1f;
     public bool once = true;
+
+    float keySteer;
+    float settleTime;
+    bool throttleHeld;
+    bool brakeHeld;
+    bool hornHeld;
+    bool pointerThrottle;
+    bool pointerBrake;
+    bool tiltCentred;
+
+    /// <summary>What the steering keys have built up, −1 (full left) … 1 (full right).</summary>
+    public float KeySteerValue => keySteer;
 
     protected override void Start() => StartCoroutine(StartRoutine());
 
@@ -91,63 +127,207 @@ public sealed class InputSystem : Behaviour
     void ReadControls(BikeController bike)
     {
         float dt = Time.DeltaTime;
-        // On a desktop the mouse cannot tilt and hold a pedal at once: the first riding key pressed
-        // switches the ride to keyboard control, as the pause menu's keyboard toggle would.
-        if (!useKeyboard && RideKeyPressed())
+        // On a desktop the keyboard, a gamepad and the pointer all ride in every stored mode. The
+        // first riding key or pad control switches the ride to keyboard control (the on-screen
+        // controls hide, the pointer stops tilting), as the pause menu's keyboard toggle would; a
+        // press of the pointer on the road brings the on-screen controls back.
+        if (!useKeyboard && KeysOrPadUsed())
         {
             useKeyboard = true;
             UpdateSettings();
             Log.Trace("Riding with the keyboard");
         }
+        else if (useKeyboard && GameInput.GetMouseButtonDown(0) && !UiEventSystem.IsPointerOverWidget())
+        {
+            useKeyboard = false;
+            UpdateSettings();
+            Log.Trace("Riding with the on-screen controls");
+        }
+
+        // The pointer's resting place is level whenever tilt is not steering, and while the ride
+        // is held (paused, behind an ad, down after a crash): a ride starts, resumes and respawns
+        // straight wherever the hand left the mouse.
+        bool tiltSteers = !useKeyboard && steerMode == SteerMode.Accelerometer && dt > 0f && bike.IsActiveAndEnabled;
+        if (!tiltSteers || !tiltCentred)
+        {
+            GameInput.RecentreTilt();
+            tiltCentred = true;
+        }
+
         if (useKeyboard)
         {
-            bike.steerInput = GameInput.GetAxis("Horizontal") * dt * bike.steerSpeed * 2f;
-
-            // The throttle is decided before the brake key is read, so auto throttle follows S a frame late.
-            if (throttleMode == ThrottleMode.Manual)
-            {
-                if (GameInput.GetKey(Key.W))
-                    bike.isThrottle = true;
-                else if (GameInput.GetKeyUp(Key.W))
-                    bike.isThrottle = false;
-            }
-            else
-            {
-                bike.isThrottle = !isBraking;
-            }
-
-            if (GameInput.GetKey(Key.S))
-                bike.isBrake = isBraking = true;
-            else if (GameInput.GetKeyUp(Key.S))
-                bike.isBrake = isBraking = false;
-
-            if (GameInput.GetKeyDown(Key.LeftShift))
-                StartWheelie();
-
-            if (GameInput.GetKey(Key.Space))
-                Horn(true);
-            else if (GameInput.GetKeyUp(Key.Space))
-                Horn(false);
+            ReadKeysAndPad(bike, dt);
             return;
         }
 
         if (steerMode == SteerMode.Accelerometer)
         {
             float a = GameInput.Acceleration.X;
-            bike.steerInput = a > TiltDeadZone || a < -TiltDeadZone ? a * dt * bike.steerSpeed : 0f;
+            // The pointer stands in for a tilted phone; read as a sensor (tilt × frame time), a
+            // quarter of the window would already fling the bike across the road, so it asks for a
+            // sideways speed as the keys do: none at rest, a lane in half a second at the edge.
+            if (GameInput.TiltFromPointer)
+                bike.steerInput = SteerForSideSpeed(bike, Math.Clamp(a, -1f, 1f) * PointerSideSpeed, dt);
+            else
+                bike.steerInput = a > TiltDeadZone || a < -TiltDeadZone ? a * dt * bike.steerSpeed : 0f;
+            ReadPointerPedals();
         }
         if (throttleMode == ThrottleMode.Auto)
             bike.isThrottle = !isBraking;
     }
 
-    static readonly Key[] rideKeys = [Key.A, Key.D, Key.W, Key.S, Key.LeftArrow, Key.RightArrow, Key.UpArrow, Key.DownArrow];
+    void ReadKeysAndPad(BikeController bike, float dt)
+    {
+        bike.steerInput = KeyboardSteer(bike, dt);
 
-    static bool RideKeyPressed()
+        bool throttle = GameInput.GetKey(Key.W) || GameInput.GetKey(Key.UpArrow) || GameInput.GetGamepadAxis(GamepadAxis.RightTrigger) > TriggerPressed;
+        bool brake = GameInput.GetKey(Key.S) || GameInput.GetKey(Key.DownArrow) || GameInput.GetGamepadAxis(GamepadAxis.LeftTrigger) > TriggerPressed;
+        bool horn = GameInput.GetKey(Key.Space) || GameInput.GetGamepadButton(GamepadButton.B);
+
+        // The throttle is decided before the brake key is read, so auto throttle follows S a frame late.
+        if (throttleMode == ThrottleMode.Manual)
+        {
+            if (throttle)
+                bike.isThrottle = true;
+            else if (throttleHeld)
+                bike.isThrottle = false;
+        }
+        else
+        {
+            bike.isThrottle = !isBraking;
+        }
+
+        if (brake)
+            bike.isBrake = isBraking = true;
+        else if (brakeHeld)
+            bike.isBrake = isBraking = false;
+
+        if (GameInput.GetKeyDown(Key.LeftShift) || GameInput.GetKeyDown(Key.RightShift) || GameInput.GetGamepadButtonDown(GamepadButton.A))
+            StartWheelie();
+
+        if (horn)
+            Horn(true);
+        else if (hornHeld)
+            Horn(false);
+
+        throttleHeld = throttle;
+        brakeHeld = brake;
+        hornHeld = horn;
+    }
+
+    /// <summary>
+    /// The keyboard's (and the pad's) steering value. The keys' −1, 0 or 1 builds up over
+    /// <see cref="KeyRiseSeconds"/> and lets go quickly; the stick gives its own position. That
+    /// share of <see cref="KeySideSpeed"/> (scaled by the steering speed) is the sideways speed
+    /// asked for, turned into the value that rides at it with the bike's own mass and drag, plus
+    /// a correction toward it, which also stops the sideways drift once the keys are let go. So a
+    /// short tap moves the bike within its lane and a held key crosses one lane in about a second,
+    /// at any frame rate, with the bike controller's forces and limits as they are.
+    /// </summary>
+    float KeyboardSteer(BikeController bike, float dt)
+    {
+        float keys = (GameInput.GetKey(Key.D) || GameInput.GetKey(Key.RightArrow) || GameInput.GetGamepadButton(GamepadButton.DPadRight) ? 1f : 0f)
+            - (GameInput.GetKey(Key.A) || GameInput.GetKey(Key.LeftArrow) || GameInput.GetGamepadButton(GamepadButton.DPadLeft) ? 1f : 0f);
+        keySteer = ShapeKeys(keySteer, keys, dt);
+        float stick = GameInput.GetGamepadAxis(GamepadAxis.LeftX);
+        float want = MathF.Abs(stick) > MathF.Abs(keySteer) ? stick : keySteer;
+        if (bike.rigid == null || bike.rigid.Mass <= 0f)
+            return want * dt * bike.steerSpeed * 2f;
+        return SteerForSideSpeed(bike, want * KeySideSpeed, dt);
+    }
+
+    /// <summary>
+    /// The steering value that rides the bike sideways at <paramref name="sideSpeed"/> (units per
+    /// second at the start steering speed, scaled by the steering speed) with its own mass and drag,
+    /// plus a correction toward it; asked for nothing, it stops the drift for a moment, then lets
+    /// go entirely so the bike straightens up.
+    /// </summary>
+    float SteerForSideSpeed(BikeController bike, float sideSpeed, float dt)
+    {
+        var body = bike.rigid;
+        if (body == null || body.Mass <= 0f)
+            return 0f;
+        float side = body.Velocity.X;
+        if (sideSpeed != 0f)
+        {
+            settleTime = KeySettleSeconds;
+        }
+        else
+        {
+            settleTime -= dt;
+            // Once the drift has stopped the steering is let go entirely, so the bike straightens up.
+            if (settleTime <= 0f || MathF.Abs(side) < SettledSideSpeed)
+            {
+                settleTime = 0f;
+                return 0f;
+            }
+        }
+        float gain = BikeController.SteerForce * Time.FixedDeltaTime / (body.Mass * MathF.Max(0.1f, body.Drag));
+        float wantSide = sideSpeed * bike.steerSpeed / BikeController.StartSteerSpeed;
+        return (wantSide + KeyHold * (wantSide - side)) / gain;
+    }
+
+    static float ShapeKeys(float value, float keys, float dt)
+    {
+        if (keys == 0f)
+            return Mathf.MoveTowards(value, 0f, dt / KeyFallSeconds);
+        // Reversing starts from straight rather than dragging through the old side.
+        if (value != 0f && MathF.Sign(value) != MathF.Sign(keys))
+            value = 0f;
+        return Mathf.MoveTowards(value, keys, dt / KeyRiseSeconds);
+    }
+
+    /// <summary>
+    /// In tilt mode the pointer steers by where it is, so its buttons work the pedals: the left
+    /// button held on the road (not on a widget) is the throttle, the right one the brake.
+    /// </summary>
+    void ReadPointerPedals()
+    {
+        bool free = !UiEventSystem.IsPointerOverWidget();
+        if (GameInput.GetMouseButtonDown(0) && free)
+        {
+            pointerThrottle = true;
+            Throttle(true);
+        }
+        else if (pointerThrottle && !GameInput.GetMouseButton(0))
+        {
+            pointerThrottle = false;
+            Throttle(false);
+        }
+        if (GameInput.GetMouseButtonDown(1) && free)
+        {
+            pointerBrake = true;
+            Brake(true);
+        }
+        else if (pointerBrake && !GameInput.GetMouseButton(1))
+        {
+            pointerBrake = false;
+            Brake(false);
+        }
+    }
+
+    static readonly Key[] rideKeys =
+    [
+        Key.A, Key.D, Key.W, Key.S, Key.LeftArrow, Key.RightArrow, Key.UpArrow, Key.DownArrow,
+        Key.LeftShift, Key.RightShift, Key.Space,
+    ];
+
+    static readonly GamepadButton[] padButtons =
+    [
+        GamepadButton.DPadLeft, GamepadButton.DPadRight, GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.A, GamepadButton.B,
+    ];
+
+    static bool KeysOrPadUsed()
     {
         foreach (var key in rideKeys)
             if (GameInput.GetKeyDown(key))
                 return true;
-        return false;
+        foreach (var button in padButtons)
+            if (GameInput.GetGamepadButtonDown(button))
+                return true;
+        return MathF.Abs(GameInput.GetGamepadAxis(GamepadAxis.LeftX)) > 0.5f
+            || GameInput.GetGamepadAxis(GamepadAxis.RightTrigger) > TriggerPressed
+            || GameInput.GetGamepadAxis(GamepadAxis.LeftTrigger) > TriggerPressed;
     }
 
     /// <summary>Reloads the steering and throttle modes from the store and shows the control groups for them.</summary>

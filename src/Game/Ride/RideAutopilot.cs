@@ -38,7 +38,7 @@ public sealed class RideAutopilot : Behaviour
     public InputSystem? input;
     public AutopilotGoal? goal;
 
-    /// <summary>How far ahead the pilot looks, in units.</summary>
+    /// <summary>How far ahead the pilot looks at least, in units (further when it moves over slowly).</summary>
     public float lookAhead = 220f;
 
     /// <summary>Fastest sideways speed it steers for (a barrier is hit hard above 30).</summary>
@@ -57,6 +57,9 @@ public sealed class RideAutopilot : Behaviour
 
     /// <summary>The steering value the pilot asked for last.</summary>
     public float wantedSteer;
+
+    /// <summary>The sideways speed the pilot asked for last (0 when it rides straight).</summary>
+    public float wantedSideSpeed;
 
     ScriptedInputBackend? pad;
     Rigidbody? body;
@@ -133,14 +136,16 @@ public sealed class RideAutopilot : Behaviour
     {
         var p = bike!.Transform.Position;
         float bikeX = p.X;
+        // Far enough to move over two lanes in time at the speed the bike can move sideways.
+        float look = MathF.Max(lookAhead, bike.currentSpeed * (20f / MathF.Max(1f, SideSpeedLimit()) + 0.6f));
         for (int lane = 0; lane < LaneCentres.Length; lane++)
         {
             float c = LaneCentres[lane];
-            float free = lookAhead;
+            float free = look;
             float ahead = 0f;
             foreach (float dx in AheadOffsets)
             {
-                float d = Ray(new Vector3(c + dx, 1.5f, p.Z + 3.8f), lookAhead, out float v) + 3.8f;
+                float d = Ray(new Vector3(c + dx, 1.5f, p.Z + 3.8f), look, out float v) + 3.8f;
                 if (d < free)
                     (free, ahead) = (d, v);
             }
@@ -257,7 +262,7 @@ public sealed class RideAutopilot : Behaviour
         for (int lane = from + step; step != 0; lane += step)
         {
             float until = lane == to ? LaneCentres[lane] : LaneCentres[lane] + step * 5f;
-            float seconds = MathF.Abs(until - x) / MathF.Max(1f, maxSideSpeed) + 0.3f;
+            float seconds = MathF.Abs(until - x) / MathF.Max(1f, SideSpeedLimit()) + 0.3f;
             // The car ahead moves on while the bike crosses; only part of its speed is trusted, as it may brake.
             float closing = MathF.Max(speed - aheadSpeed[lane], speed * 0.7f);
             if (besideBlocked[lane] || freeAhead[lane] < 12f + closing * seconds)
@@ -267,6 +272,11 @@ public sealed class RideAutopilot : Behaviour
         }
         return true;
     }
+
+    /// <summary>How fast the pilot can move sideways: the steering keys ride no faster than their full steer.</summary>
+    float SideSpeedLimit() => input!.useKeyboard
+        ? MathF.Min(maxSideSpeed, InputSystem.KeySideSpeed * bike!.steerSpeed / BikeController.StartSteerSpeed)
+        : maxSideSpeed;
 
     /// <summary>True when a car rides just behind the bike, or closes on it, in its lane or the lane it heads for.</summary>
     bool Followed()
@@ -288,7 +298,9 @@ public sealed class RideAutopilot : Behaviour
     {
         var p = bike!.Transform.Position;
         float sideSpeed = body!.Velocity.X;
-        float wantSide = Math.Clamp((x - p.X) * 2.2f, -maxSideSpeed, maxSideSpeed);
+        float limit = SideSpeedLimit();
+        float wantSide = Math.Clamp((x - p.X) * 2.2f, -limit, limit);
+        wantedSideSpeed = MathF.Abs(x - p.X) < 0.4f && MathF.Abs(sideSpeed) < 1.5f ? 0f : wantSide;
         // Sideways speed settles at gain × steering; the gain follows from the bike's mass and drag.
         float gain = BikeController.SteerForce * Time.FixedDeltaTime / MathF.Max(1f, body.Mass * MathF.Max(0.1f, body.Drag));
         float steer = (wantSide + 0.8f * (wantSide - sideSpeed)) / gain;
@@ -322,10 +334,14 @@ public sealed class RideAutopilot : Behaviour
         if (input!.useKeyboard)
         {
             ReleasePointer();
-            float wantAxis = Math.Clamp(steer / MathF.Max(1e-4f, dt * bikeRider.steerSpeed * 2f), -1f, 1f);
-            float axis = GameInput.GetAxis("Horizontal");
-            Hold(Key.D, wantAxis > axis + 0.03f || wantAxis > 0.97f);
-            Hold(Key.A, wantAxis < axis - 0.03f || wantAxis < -0.97f);
+            // The keys ask for a sideways speed (the control input holds the bike to it): press
+            // them until what they have built up asks for the speed the pilot wants.
+            float fullKeys = InputSystem.KeySideSpeed * bikeRider.steerSpeed / BikeController.StartSteerSpeed;
+            float wantAxis = Math.Clamp(wantedSideSpeed / MathF.Max(1e-4f, fullKeys), -1f, 1f);
+            float axis = input.KeySteerValue;
+            // Straight means no key at all, so the bike stops drifting and stands up.
+            Hold(Key.D, wantAxis != 0f && (wantAxis > axis + 0.1f || wantAxis > 0.97f));
+            Hold(Key.A, wantAxis != 0f && (wantAxis < axis - 0.1f || wantAxis < -0.97f));
             Hold(Key.W, throttle && input.throttleMode == ThrottleMode.Manual);
             Hold(Key.S, brake);
             if (toggleWheelie)

@@ -3,7 +3,7 @@ using Lanesplit.Engine.Hosting;
 
 namespace Lanesplit.Game.Ride;
 
-/// <summary>What a run report says about the player's bike: its speed, distance ridden and the highest gear reached.</summary>
+/// <summary>What a run report says about the player's bike: its speed, distance ridden, the highest gear reached and where it rides across the road.</summary>
 public static class RideReport
 {
     /// <summary>Makes run reports ask the ride for the player's figures.</summary>
@@ -16,6 +16,6 @@ public static class RideReport
         if (bike == null)
             return null;
         var audio = bike.GetComponent<VehicleAudio>();
-        return new PlayerReport(bike.currentSpeed, bike.distanceTravelled, audio != null ? audio.HighestGear : 0);
+        return new PlayerReport(bike.currentSpeed, bike.distanceTravelled, audio != null ? audio.HighestGear : 0, bike.Transform.Position.X);
     }
 }

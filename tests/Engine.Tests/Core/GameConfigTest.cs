@@ -46,6 +46,21 @@ public sealed class GameConfigTest
         Assert.Equal(2, log.Errors);
     }
 
+    sealed class Caps
+    {
+        public Dictionary<string, Economy> ByName { get; set; } = new();
+    }
+
+    [Fact]
+    public void ATableByNameKeepsItsGoodEntriesAndLeavesOutTheBadOnes()
+    {
+        using var log = new LogCapture();
+        var config = GameConfig.Parse("""{ "caps": { "byName": { "a": { "startingScore": 5 }, "b": 3, "c": {} } } }""", "test");
+        var caps = config.GetSection<Caps>("caps").ByName;
+        Assert.Equal([("a", 5), ("c", 7)], caps.OrderBy(p => p.Key).Select(p => (p.Key, p.Value.StartingScore)));
+        Assert.Equal(1, log.Errors);
+    }
+
     [Fact]
     public void AMissingOrUnreadableFileGivesDefaults()
     {

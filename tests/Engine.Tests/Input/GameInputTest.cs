@@ -122,10 +122,14 @@ public sealed class GameInputTest : IDisposable
 
     [Theory]
     [InlineData(0f, -1f)]
-    [InlineData(480f, -0.5f)]
-    [InlineData(960f, 0f)]
-    [InlineData(1920f, 1f)]
-    public void TiltFollowsTheMouseAcrossTheWindow(float x, float expected)
+    [InlineData(480f, -0.4737f)]
+    [InlineData(960f + 40f, 0f)]
+    [InlineData(960f - 40f, 0f)]
+    [InlineData(960f + 96f, 0.0526f)]
+    [InlineData(1919f, 0.9989f)]
+    [InlineData(1920f, 0f)]
+    [InlineData(-5f, 0f)]
+    public void TiltFollowsTheMouseAcrossTheWindowWithADeadZoneAndNothingOutsideIt(float x, float expected)
     {
         host.Step();
         Assert.Equal(Vector3.Zero, GameInput.Acceleration);
@@ -136,16 +140,57 @@ public sealed class GameInputTest : IDisposable
     }
 
     [Fact]
+    public void RecentringMakesWhereThePointerRestsLevelAndAWidgetUnderThePointerSteersNothing()
+    {
+        // Left in the top right corner (on an ad's close button, say): recentred, it reads level.
+        keys.PointerMove(new Vector2(1900, 20));
+        host.Step();
+        Assert.True(GameInput.Acceleration.X > 0.95f);
+        GameInput.RecentreTilt();
+        Assert.Equal(Vector3.Zero, GameInput.Acceleration);
+
+        keys.PointerMove(new Vector2(1900 - 480, 20));
+        host.Step();
+        Assert.Equal(-0.4737f, GameInput.Acceleration.X, 4);
+
+        bool overWidget = true;
+        GameInput.PointerOverUi = () => overWidget;
+        try
+        {
+            Assert.Equal(Vector3.Zero, GameInput.Acceleration);
+            overWidget = false;
+            Assert.Equal(-0.4737f, GameInput.Acceleration.X, 4);
+        }
+        finally
+        {
+            GameInput.PointerOverUi = null;
+        }
+    }
+
+    [Fact]
+    public void RecentringBeforeThePointerIsSeenTakesWhereItFirstAppears()
+    {
+        host.Step();
+        GameInput.RecentreTilt();
+        keys.PointerMove(new Vector2(100, 540));
+        host.Step();
+        Assert.Equal(Vector3.Zero, GameInput.Acceleration);
+        keys.PointerMove(new Vector2(100 + 480, 540));
+        host.Step();
+        Assert.Equal(0.4737f, GameInput.Acceleration.X, 4);
+    }
+
+    [Fact]
     public void StickTakesOverTheTiltAndAScriptedTiltOverridesBoth()
     {
-        keys.PointerMove(new Vector2(1920, 540));
+        keys.PointerMove(new Vector2(1919, 540));
         keys.SetStick(left: true, new Vector2(-0.5f, 0f));
         host.Step();
         Assert.Equal(-0.5f, GameInput.Acceleration.X, 4);
 
         GameInput.TiltSource = TiltSource.Mouse;
         host.Step();
-        Assert.Equal(1f, GameInput.Acceleration.X, 4);
+        Assert.Equal(1f, GameInput.Acceleration.X, 2);
 
         keys.SetTilt(new Vector3(0.05f, 0f, 0f));
         host.Step();
@@ -155,6 +200,20 @@ public sealed class GameInputTest : IDisposable
         GameInput.TiltSource = TiltSource.None;
         host.Step();
         Assert.Equal(Vector3.Zero, GameInput.Acceleration);
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.DPadLeft, "Horizontal", -1f)]
+    [InlineData(GamepadButton.DPadRight, "Horizontal", 1f)]
+    [InlineData(GamepadButton.DPadUp, "Vertical", 1f)]
+    [InlineData(GamepadButton.DPadDown, "Vertical", -1f)]
+    public void ThePadsDPadWorksTheAxesLikeTheArrowKeys(GamepadButton button, string axis, float expected)
+    {
+        keys.GamepadButtonDown(button);
+        host.Step();
+        Assert.Equal(expected, GameInput.GetAxisRaw(axis));
+        host.Step(30);
+        Assert.Equal(expected, GameInput.GetAxis(axis));
     }
 
     [Fact]

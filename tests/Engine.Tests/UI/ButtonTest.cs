@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Rendering;
@@ -180,5 +181,33 @@ public class ButtonTest : UiTestWorld
         public int count;
 
         public void Count() => count++;
+    }
+
+    [Theory]
+    [InlineData(true, 0.5f, true)]
+    [InlineData(false, 0.5f, false)]
+    [InlineData(true, 0f, false)]
+    public void A_usable_button_clicks_audibly_at_the_set_volume(bool interactable, float volume, bool heard)
+    {
+        var device = new Tests.Audio.RecordingAudioDevice();
+        AudioOutput.Use(device);
+        UiSounds.Click = AudioClips.Get(SoundBank.Click);
+        UiSounds.Volume = () => volume;
+        try
+        {
+            play.Interactable = interactable;
+            ClickAt(CentreOf(play));
+            Host.Step(2);
+
+            Assert.Equal(heard, device.Calls.Contains("play click at 0"));
+            if (heard)
+                Assert.Equal(volume, device.Parameters.Values.First().Volume, 3);
+        }
+        finally
+        {
+            UiSounds.Click = null;
+            UiSounds.Volume = null;
+            AudioOutput.Close();
+        }
     }
 }

@@ -311,4 +311,61 @@ public class PauseMenuTest : LevelTestWorld
         Assert.Equal(3.5f, Prefs.GetFloat("SteerSpeed"), 0.001f);
         Assert.Equal(5f, The<BikeController>().steerSpeed, 0.001f);
     }
+
+    [Fact]
+    public void The_keyboard_toggle_and_its_stored_key_follow_the_switch_a_riding_key_makes_and_the_next_ride_starts_there()
+    {
+        Prefs.SetInt("SteerMode", 1);
+        var pause = OpenLevel(2);
+        var input = The<InputSystem>();
+        Assert.False(pause.useKeyboard!.IsOn);
+
+        Input.KeyDown(Key.D);
+        Frames(2);
+        Input.KeyUp(Key.D);
+        Frames(1);
+
+        Assert.True(input.useKeyboard);
+        Assert.True(pause.useKeyboard.IsOn);
+        Assert.Equal(3, Prefs.GetInt("UseKeyboard"));
+
+        // The player turns it off in the pause panel: that stands, and is stored a frame later.
+        pause.useKeyboard.IsOn = false;
+        Frames(2);
+        Assert.False(input.useKeyboard);
+        Assert.False(pause.useKeyboard.IsOn);
+        Assert.Equal(0, Prefs.GetInt("UseKeyboard"));
+
+        Input.KeyDown(Key.W);
+        Frames(2);
+        Assert.Equal(3, Prefs.GetInt("UseKeyboard"));
+
+        pause.Retry(0);
+        Frames(3);
+        var again = The<PauseMenu>();
+        Assert.NotSame(pause, again);
+        Assert.True(again.useKeyboard!.IsOn);
+        Assert.True(The<InputSystem>().useKeyboard);
+    }
+
+    [Fact]
+    public void The_gamepads_start_button_pauses_and_resumes()
+    {
+        var pause = OpenLevel(2);
+        Input.GamepadButtonDown(GamepadButton.Start);
+        Frames(1);
+        Input.GamepadButtonUp(GamepadButton.Start);
+        Frames(1);
+        Assert.True(PauseMenu.gamePaused);
+        Assert.True(pause.pauseMenu!.ActiveSelf);
+        // A full-screen ad may come up on pausing; the player closes it first.
+        AdNetwork.Current.CloseOverlay();
+        Frames(1);
+
+        Input.GamepadButtonDown(GamepadButton.Start);
+        Frames(1);
+        Assert.False(PauseMenu.gamePaused);
+        Assert.False(pause.pauseMenu.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Tween;
@@ -109,5 +110,26 @@ public sealed class CoinsManagerTest : IDisposable
         }
         Assert.Equal(new Vector3(100f, 1000f, 0f), manager.targetPosition);
         Assert.True(Vector3.Distance(last, manager.targetPosition) < 60f);
+    }
+
+    [Theory]
+    [InlineData(0.7f, true)]
+    [InlineData(0f, false)]
+    public void Landing_coins_tick_at_the_effects_volume(float volume, bool heard)
+    {
+        Lanesplit.Engine.Prefs.Prefs.UseInMemory();
+        Lanesplit.Engine.Prefs.Prefs.SetFloat("FXVolume", volume);
+        manager.coinSound = AudioClips.Get(SoundBank.Coin);
+        manager.AddCoins(Vector3.Zero, 5);
+        Assert.Null(manager.GetComponent<AudioSource>());
+
+        bool played = false;
+        for (int i = 0; i < 70 && !played; i++)
+        {
+            host.Step(1);
+            played = manager.GetComponent<AudioSource>()?.IsPlaying == true;
+        }
+
+        Assert.Equal(heard, played);
     }
 }

@@ -3,6 +3,7 @@ using Lanesplit.Content.Menus;
 using Lanesplit.Content.Scenes;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.UI;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Rewards;
@@ -46,6 +47,11 @@ public class GarageRewardsTest : RewardsWorld
         Click(DailyRewardsPanelBuilder.ClaimButtonName(1));
         Assert.Equal(coins + 500, Prefs.GetInt("Coins"));
         Assert.Equal(Daily.PileTarget, daily.coinreward!.targetPos);
+
+        // The claim clicked, and the pile's coins tick as they reach the counter.
+        Assert.True(UiSounds.Source?.IsPlaying, "the claim button clicked");
+        Run(1.6f);
+        Assert.True(daily.coinreward.GetComponent<AudioSource>()?.IsPlaying, "the landing coins tick");
     }
 
     // stored quality (null: a fresh install), the panel used ("" none, "first" dropdown item, "second" button),

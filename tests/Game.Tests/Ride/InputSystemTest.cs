@@ -158,15 +158,14 @@ public class InputSystemTest : RideTest
     }
 
     [Fact]
-    public void The_keyboard_steers_with_twice_the_axis_and_the_brake_key_is_read_after_the_throttle()
+    public void In_keyboard_mode_D_steers_right_and_the_brake_key_is_read_after_the_throttle()
     {
         Build(throttleMode: 0, keyboard: true);
         Frames(2);
         Input.KeyDown(Key.D);
         Frames(1);
-        float axis = GameInput.GetAxis("Horizontal");
-        Assert.True(axis > 0f);
-        Assert.Equal(axis * (1f / 60f) * 10f * 2f, bike.steerInput, 5);
+        Assert.True(bike.steerInput > 0f);
+        Assert.True(input.KeySteerValue > 0f);
 
         Input.KeyDown(Key.S);
         Frames(1);
@@ -196,5 +195,99 @@ public class InputSystemTest : RideTest
         Frames(1);
         Assert.True(input.useKeyboard);
         Assert.False(parent.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("right trigger")]
+    [InlineData("left trigger")]
+    [InlineData("stick left")]
+    [InlineData("d-pad right")]
+    public void A_gamepad_rides_in_every_mode_and_switches_the_ride_to_keyboard_control(string control)
+    {
+        Build(steerMode: 1, throttleMode: 1);
+        Frames(2);
+        switch (control)
+        {
+            case "right trigger": Input.SetGamepadAxis(GamepadAxis.RightTrigger, 1f); break;
+            case "left trigger": Input.SetGamepadAxis(GamepadAxis.LeftTrigger, 1f); break;
+            case "stick left": Input.SetStick(left: true, new Vector2(-1f, 0f)); break;
+            default: Input.GamepadButtonDown(GamepadButton.DPadRight); break;
+        }
+        Frames(3);
+
+        Assert.True(input.useKeyboard);
+        Assert.False(parent.ActiveSelf);
+        switch (control)
+        {
+            case "right trigger": Assert.True(bike.isThrottle); break;
+            case "left trigger": Assert.True(bike.isBrake); break;
+            case "stick left": Assert.True(bike.steerInput < 0f); break;
+            default: Assert.True(bike.steerInput > 0f); break;
+        }
+
+        Input.SetGamepadAxis(GamepadAxis.RightTrigger, 0f);
+        Input.SetGamepadAxis(GamepadAxis.LeftTrigger, 0f);
+        Frames(1);
+        Assert.False(bike.isThrottle);
+        Assert.False(bike.isBrake);
+    }
+
+    [Fact]
+    public void A_press_of_the_pointer_on_the_road_brings_the_on_screen_controls_back()
+    {
+        Build(steerMode: 1, keyboard: true);
+        Seconds(1.2f);
+        Assert.False(parent.ActiveSelf);
+
+        Input.PointerDown(new Vector2(960f, 400f));
+        Frames(1);
+        Input.PointerUp();
+        Frames(1);
+
+        Assert.False(input.useKeyboard);
+        Assert.True(parent.ActiveSelf);
+        Assert.True(buttons.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_tilt_mode_the_pointer_buttons_on_the_road_are_the_throttle_and_the_brake()
+    {
+        Build(steerMode: 0, throttleMode: 1);
+        Frames(2);
+        Input.PointerDown(new Vector2(960f, 540f));
+        Frames(2);
+        Assert.True(bike.isThrottle);
+        Input.PointerUp();
+        Frames(1);
+        Assert.False(bike.isThrottle);
+
+        Input.MouseButton(1, true);
+        Frames(1);
+        Assert.True(bike.isBrake);
+        Input.MouseButton(1, false);
+        Frames(1);
+        Assert.False(bike.isBrake);
+        Assert.False(input.useKeyboard);
+    }
+
+    [Fact]
+    public void Tilt_reads_level_wherever_the_pointer_rests_when_the_ride_starts_and_while_it_is_held()
+    {
+        Input.PointerMove(new Vector2(1900f, 20f));
+        Build(steerMode: 0);
+        Frames(3);
+        Assert.Equal(0f, bike.steerInput);
+
+        // Moved half a window to the left of where it rested: that is a tilt to the left.
+        Input.PointerMove(new Vector2(1900f - 480f, 20f));
+        Frames(1);
+        Assert.True(bike.steerInput < 0f);
+
+        // Paused there, then resumed: the new resting place is level.
+        Time.TimeScale = 0f;
+        Frames(2);
+        Time.TimeScale = 1f;
+        Frames(1);
+        Assert.Equal(0f, bike.steerInput);
     }
 }

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Reflection;
+using Raylib_cs;
+
+namespace Lanesplit.Engine.Hosting;
+
+/// <summary>
+/// Tries a window before the real one opens. When the display's driver cannot give raylib the
+/// OpenGL context it asks for (too old a GL, a broken driver), raylib dies in native code inside
+/// InitWindow, which nothing can catch; so the game first starts itself again with
+/// <see cref="Argument"/>, that copy opens a hidden window and closes it, and only if it got
+/// through does the game open its own. The try costs a fraction of a second at start-up.
+/// </summary>
+public static class WindowProbe
+{
+    /// <summary>The command-line argument the second copy runs with; the app's Main hands it to <see cref="Run"/>.</summary>
+    public const string Argument = "--probe-window";
+
+    /// <summary>Exit code of a copy that could not open its window (one that crashed has its own).</summary>
+    const int NoWindow = 3;
+
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    /// <summary>The second copy's work: a hidden window opened and closed; 0 when it opened.</summary>
+    public static int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(64, 64, "Lanesplit");
+        if (!Raylib.IsWindowReady())
+            return NoWindow;
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>
+    /// Starts this program again with <see cref="Argument"/> and waits for it; false with a reason
+    /// when it could not open a window. A copy that cannot be started or takes too long does not
+    /// stop the game: the window is tried anyway.
+    /// </summary>
+    public static bool WindowOpens(out string reason)
+    {
+        reason = "";
+        var start = SelfCommand();
+        if (start is null)
+            return true;
+        try
+        {
+            using var probe = Process.Start(start);
+            if (probe is null)
+                return true;
+            _ = probe.StandardOutput.ReadToEndAsync();
+            _ = probe.StandardError.ReadToEndAsync();
+            if (!probe.WaitForExit(Patience))
+            {
+                probe.Kill(entireProcessTree: true);
+                Core.Log.Warning("the window test took too long; opening the window anyway");
+                return true;
+            }
+            if (probe.ExitCode == 0)
+                return true;
+            Core.Log.Trace($"window test ended with exit code {probe.ExitCode}");
+            reason = "the graphics driver cannot open an OpenGL 3.3 window";
+            return false;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Core.Log.Warning($"the window test could not run ({e.Message}); opening the window anyway");
+            return true;
+        }
+    }
+
+    static ProcessStartInfo? SelfCommand()
+    {
+        var path = Environment.ProcessPath;
+        if (string.IsNullOrEmpty(path))
+            return null;
+        var start = new ProcessStartInfo(path)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            CreateNoWindow = true,
+        };
+        // Run as "dotnet Lanesplit.dll": the program is the entry assembly, not the host.
+        if (Path.GetFileNameWithoutExtension(path).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            var entry = Assembly.GetEntryAssembly()?.Location;
+            if (string.IsNullOrEmpty(entry))
+                return null;
+            start.ArgumentList.Add(entry);
+        }
+        start.ArgumentList.Add(Argument);
+        return start;
+    }
+}
