@@ -11,6 +11,14 @@ namespace Lanesplit.App;
 public sealed class StopCondition(AppOptions options, double? defaultSeconds)
 {
     long resultFrame = -1;
+    double lastGameTime = -1;
+    long lastAdvanceFrame;
+
+    /// <summary>
+    /// A headless run whose game time stands still this many frames (ten minutes at 60 fps) ends:
+    /// nobody is there to close the full-screen ad or end the pause that holds it.
+    /// </summary>
+    public const long StillFramesLimit = 36_000;
 
     /// <summary>
     /// Headless runs, and window runs given a frame, time or input-script limit, are unattended:
@@ -29,10 +37,26 @@ public sealed class StopCondition(AppOptions options, double? defaultSeconds)
         double? seconds = options.Seconds ?? defaultSeconds;
         if (seconds is double s && time.GameTime >= s - 1e-9)
             return true;
+        if (options.Headless && seconds is not null && StoodStill(time))
+            return true;
         if (!StopsAfterResult(options))
             return false;
         if (resultFrame < 0 && RunReportSources.Level?.Invoke()?.Result is not null)
             resultFrame = time.FrameCount;
         return resultFrame >= 0 && time.FrameCount - resultFrame >= GameApp.FramesAfterResult;
+    }
+
+    bool StoodStill(GameClock time)
+    {
+        if (time.GameTime != lastGameTime)
+        {
+            lastGameTime = time.GameTime;
+            lastAdvanceFrame = time.FrameCount;
+            return false;
+        }
+        if (time.FrameCount - lastAdvanceFrame < StillFramesLimit)
+            return false;
+        Log.Warning($"run: game time has stood still for {StillFramesLimit} frames at {time.GameTime:0.##} s (a full-screen ad or a pause nobody closes); the run ends here");
+        return true;
     }
 }
