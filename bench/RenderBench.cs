@@ -6,6 +6,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Rendering.UiDrawing;
 using Raylib_cs;
 
 namespace Lanesplit.Bench;
@@ -70,7 +71,6 @@ public static class RenderBench
         World.Reset();
         Engine.Prefs.Prefs.UseInMemory();
         GameContent.RegisterAll();
-        InputHosting.AttachWindow();
         SceneManager.LoadSceneImmediate(GalleryScene.Name);
 
         var frames = new List<double>(WarmUpFrames + MeasuredFrames);
@@ -97,6 +97,9 @@ public static class RenderBench
                 return true;
             },
         });
+        // Composed as the game's window is: the UI over the scene, the window's devices for input.
+        host.Layers.Add(new UiRenderer());
+        InputHosting.AttachWindow(host);
         if (host.Run() != 0)
             return (0, 0, null);
         var (median, p95) = Summarise(frames);

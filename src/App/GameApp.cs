@@ -5,7 +5,7 @@ using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Prefs;
-using Lanesplit.Engine.Services;
+using Lanesplit.Engine.Rendering.UiDrawing;
 using EnginePrefs = Lanesplit.Engine.Prefs.Prefs;
 
 namespace Lanesplit.App;
@@ -84,18 +84,13 @@ public static class GameApp
                 return Fail($"{option} cannot write {LogText.Excerpt(path)}: {problem}");
         }
 
+        // The run's world: every service (store, input, audio, quality, random numbers, configuration,
+        // log, analytics) and the game's shared state start fresh, whatever ran before in this process.
         World.Reset();
-        Application.ResetQuit();
-        Log.ResetCounts();
+        GameContent.SetUpWorld();
         Log.TraceToConsole = !options.Headless;
         Log.OpenFile(DataPaths.UserFile("lanesplit.log"));
         Log.Trace(GameVersion.Banner);
-        // The run's events only: the run report lists them and the analytics start-up opens their file.
-        Analytics.UseInMemory();
-        Analytics.AttachRunReport();
-        Game.Ads.AdsControllerScript.ResetForNewRun();
-        // An earlier run's level in this process has its result already; this run's level reports itself.
-        RunReportSources.Level = null;
         try
         {
             EnginePrefs.Open(options.PrefsPath);
@@ -164,12 +159,6 @@ public static class GameApp
             return 1;
         }
         Application.AllowOpeningUrls = true;
-        InputHosting.AttachWindow(script);
-        if (!options.Mute)
-            AudioOutput.AttachToWindow();
-        SceneManager.LoadSceneImmediate(scene);
-        if (options.Autopilot && !StopCondition.StopsAfterResult(options))
-            GameContent.EnableAttractMode();
         var stop = new StopCondition(options, null);
         var host = new WindowHost(new WindowHostOptions
         {
@@ -181,6 +170,15 @@ public static class GameApp
             StopWhen = stop.ShouldStop,
             Stats = stats,
         });
+        // What the window is made of besides the scene: the UI's canvases drawn over it, the
+        // window's keyboard, mouse and gamepad under the input script, and the sound card unless muted.
+        host.Layers.Add(new UiRenderer());
+        InputHosting.AttachWindow(host, script);
+        if (!options.Mute)
+            AudioOutput.AttachToWindow(host);
+        SceneManager.LoadSceneImmediate(scene);
+        if (options.Autopilot && !StopCondition.StopsAfterResult(options))
+            GameContent.EnableAttractMode();
         return host.Run();
     }
 }

@@ -27,7 +27,14 @@ public static class GameContent
         Menus.RewardsContent.Register();
         Scenes.GalleryScene.Register();
         Scenes.GarageScene.Extensions.Add(context => Menus.LevelSelectPanelBuilder.Build(context));
-        // Every button clicks, at the effects volume the settings choose.
+    }
+
+    /// <summary>
+    /// Gives the running world what the game sets on the engine's services: every button clicks,
+    /// at the effects volume the settings choose. Call once per world, after <see cref="World.Reset"/>.
+    /// </summary>
+    public static void SetUpWorld()
+    {
         Engine.UI.UiSounds.Click = Engine.Audio.AudioClips.Get(Engine.Audio.SoundBank.Click);
         Engine.UI.UiSounds.Volume = static () => Engine.Prefs.Prefs.GetFloat(Game.Core.PrefKeys.FXVolume);
     }

@@ -23,12 +23,19 @@ public static class CrashProbe
         }
         string fault = args[0];
         bool added = false;
-        GameLoop.FrameEnded += () =>
+        // The app makes its world as it starts; the probe joins it once the first frame of the first scene is over.
+        SceneManager.SceneLoaded += _ =>
         {
             if (added)
                 return;
             added = true;
-            new GameObject("CrashProbe").AddComponent(new FaultyBehaviour { Fault = fault });
+            var world = World.Current;
+            void AddProbe()
+            {
+                world.FrameEnded -= AddProbe;
+                new GameObject("CrashProbe").AddComponent(new FaultyBehaviour { Fault = fault });
+            }
+            world.FrameEnded += AddProbe;
         };
         return App.Program.Main(args[1..]);
     }
@@ -69,7 +76,7 @@ public sealed class FaultyBehaviour : Behaviour
                 worker.Join();
                 break;
             case "loop":
-                GameLoop.FrameEnded += () => throw new InvalidOperationException("probe: the frame loop failed");
+                World.Current.FrameEnded += () => throw new InvalidOperationException("probe: the frame loop failed");
                 break;
             case "ad":
                 AdNetwork.Current.Initialize(_ => throw new InvalidOperationException("probe: the ad callback failed"));

@@ -31,10 +31,8 @@ public static class Program
 
         TextWriter stderr = Console.Error;
         Console.SetError(TextWriter.Null);
-        DataPaths.OverrideFolder = work;
-        Log.TraceToConsole = false;
         int warnings = 0, dropped = 0, unusable = 0;
-        Log.Written += (level, message) =>
+        void Count(LogLevel level, string message)
         {
             if (level == LogLevel.Warning)
                 warnings++;
@@ -42,9 +40,18 @@ public static class Program
                 dropped++;
             else if (message.StartsWith("prefs: ", StringComparison.Ordinal) && message.Contains(" is unusable (", StringComparison.Ordinal))
                 unusable++;
-        };
+        }
+        // Each world has its own log and data folder: every world the fuzz makes logs into the counts.
+        void Fresh()
+        {
+            World.Reset();
+            DataPaths.OverrideFolder = work;
+            Log.TraceToConsole = false;
+            Log.Written += Count;
+        }
+        Fresh();
 
-        var (seedBytes, seedState) = SeedState(path);
+        var (seedBytes, seedState) = SeedState(path, Fresh);
         string[] keys = [.. seedState.Keys];
         int runs = 0, crashes = 0, setAside = 0, cleanReads = 0, violations = 0, plays = 0, behaviourExceptions = 0;
         var problems = new List<string>();
@@ -87,9 +94,7 @@ public static class Program
                 if (runs % 40 == 0)
                 {
                     plays++;
-                    long before = Log.ExceptionCount;
-                    Play(store, random);
-                    behaviourExceptions += (int)(Log.ExceptionCount - before);
+                    behaviourExceptions += Play(store, random, Fresh);
                 }
             }
             catch (Exception e)
@@ -161,14 +166,14 @@ public static class Program
         }
     }
 
-    /// <summary>Runs the garage or a level on the damaged state through the real headless loop.</summary>
-    static void Play(PreferenceStore store, Random random)
+    /// <summary>Runs the garage or a level on the damaged state through the real headless loop; returns the exceptions the loop caught.</summary>
+    static int Play(PreferenceStore store, Random random, Action fresh)
     {
+        // A fresh world (store, input, analytics and the game's shared state), playing on the damaged store.
+        fresh();
         Prefs.Use(store);
-        World.Reset();
-        Application.ResetQuit();
-        Analytics.UseInMemory();
         GameContent.RegisterAll();
+        GameContent.SetUpWorld();
         var host = new HeadlessHost();
         InputHosting.AttachHeadless(host, null);
         int[] levels = [1, 4, 7, 10, 11, 15, 20, 100, 101, 102];
@@ -176,14 +181,15 @@ public static class Program
         SceneManager.LoadSceneImmediate(scene);
         host.Step(180);
         Prefs.UseInMemory();
+        return Log.ExceptionCount;
     }
 
     /// <summary>A real saved state: what a first launch and a garage visit write, plus texts in several scripts.</summary>
-    static (byte[] Bytes, IReadOnlyDictionary<string, object> State) SeedState(string path)
+    static (byte[] Bytes, IReadOnlyDictionary<string, object> State) SeedState(string path, Action fresh)
     {
-        Prefs.UseInMemory();
-        World.Reset();
+        fresh();
         GameContent.RegisterAll();
+        GameContent.SetUpWorld();
         var host = new HeadlessHost();
         InputHosting.AttachHeadless(host, null);
         SceneManager.LoadSceneImmediate("Garage");

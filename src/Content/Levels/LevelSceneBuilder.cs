@@ -24,7 +24,6 @@ public static class LevelSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(plan);
         RideSceneParts.RegisterTemplates();
-        RideReport.Install();
         SceneManager.Register(plan.SceneName, () => Build(plan));
     }
 

@@ -17,7 +17,6 @@ public static class RideScene
     public static void Register()
     {
         RideSceneParts.RegisterTemplates();
-        RideReport.Install();
         SceneManager.Register(Name, Build);
     }
 

@@ -8,22 +8,19 @@ namespace Lanesplit.Engine.Audio;
 /// </summary>
 public sealed class AudioListener : Component
 {
-    static readonly List<AudioListener> enabled = new();
-    static float volume = 1f;
-
-    /// <summary>Master volume 0…1 applied to every source.</summary>
+    /// <summary>Master volume 0…1 applied to every source (the running world's).</summary>
     public static float Volume
     {
-        get => volume;
-        set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : volume;
+        get => World.Current.Audio.Volume;
+        set => World.Current.Audio.Volume = value;
     }
 
     /// <summary>The listener enabled most recently, or null when the scene has none (everything plays as 2D).</summary>
-    public static AudioListener? Active => enabled.Count > 0 ? enabled[^1] : null;
+    public static AudioListener? Active => World.Current.Audio.ActiveListener;
 
-    protected internal override void OnEnable() => enabled.Add(this);
+    protected internal override void OnEnable() => World.Current.Audio.AddListener(this);
 
-    protected internal override void OnDisable() => enabled.Remove(this);
+    protected internal override void OnDisable() => World.Current.Audio.RemoveListener(this);
 
     protected internal override void CopyTo(Component copy, CloneMap map)
     {

@@ -1,20 +1,20 @@
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Hosting;
 
 namespace Lanesplit.Engine.Audio;
 
 /// <summary>
-/// The process's audio device: silent until the window host opens the sound card. Headless runs,
-/// <c>--mute</c> and machines without a device stay on <see cref="SilentAudioDevice"/>; sources
-/// keep the same playing states and clip timing on either.
+/// The running world's audio device: silent until the window host opens the sound card. Headless
+/// runs, <c>--mute</c> and machines without a device stay on <see cref="SilentAudioDevice"/>;
+/// sources keep the same playing states and clip timing on either.
 /// </summary>
 public static class AudioOutput
 {
-    static IAudioDevice device = new SilentAudioDevice();
-    static bool windowHooked;
+    static AudioService Audio => World.Current.Audio;
 
-    public static IAudioDevice Device => device;
+    public static IAudioDevice Device => Audio.Device;
 
-    public static bool IsAudible => device.IsAudible;
+    public static bool IsAudible => Audio.Device.IsAudible;
 
     /// <summary>
     /// Opens the sound card through raylib (window host only, never with <c>--mute</c>).
@@ -22,7 +22,7 @@ public static class AudioOutput
     /// </summary>
     public static bool OpenRaylib()
     {
-        if (device.IsAudible)
+        if (IsAudible)
             return true;
         var opened = RaylibAudioDevice.TryOpen();
         if (opened is null)
@@ -30,37 +30,27 @@ public static class AudioOutput
             Log.Warning("no audio device; running without sound");
             return false;
         }
-        device = opened;
+        Audio.Use(opened);
         Log.Trace("audio device opened");
         return true;
     }
 
     /// <summary>Replaces the device (tests); the old one is closed.</summary>
-    public static void Use(IAudioDevice replacement)
-    {
-        ArgumentNullException.ThrowIfNull(replacement);
-        if (ReferenceEquals(replacement, device))
-            return;
-        device.StopAll();
-        device.Close();
-        device = replacement;
-    }
+    public static void Use(IAudioDevice replacement) => Audio.Use(replacement);
 
     /// <summary>
-    /// Opens the sound card when the window opens (unless it runs muted) and closes it with the
-    /// window. Headless runs never call this and stay silent.
+    /// Opens the sound card when <paramref name="host"/>'s window opens (unless it runs muted) and
+    /// closes it with the window. Headless runs never call this and stay silent.
     /// </summary>
-    public static void AttachToWindow()
+    public static void AttachToWindow(WindowHost host)
     {
-        if (windowHooked)
-            return;
-        windowHooked = true;
-        Hosting.WindowHost.Opened += options =>
+        ArgumentNullException.ThrowIfNull(host);
+        host.Opened += options =>
         {
             if (!options.Mute)
                 OpenRaylib();
         };
-        Hosting.WindowHost.Closing += Close;
+        host.Closing += Close;
     }
 
     /// <summary>Closes the sound card (window host, on exit) and goes back to silence.</summary>

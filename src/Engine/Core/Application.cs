@@ -5,28 +5,42 @@ namespace Lanesplit.Engine.Core;
 /// <summary>The app around the game: quitting, opening an address, keeping the screen awake.</summary>
 public static class Application
 {
+    static AppService App => World.Current.App;
+
     /// <summary>Set once the game asked to quit; hosts stop after the current frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => App.QuitRequested;
 
     /// <summary>True in the window host, false headless.</summary>
-    public static bool HasWindow { get; set; }
+    public static bool HasWindow
+    {
+        get => App.HasWindow;
+        set => App.HasWindow = value;
+    }
 
     /// <summary>Asked of the system to keep the display on during rides (a no-op on the desktop).</summary>
-    public static bool KeepScreenOn { get; set; }
+    public static bool KeepScreenOn
+    {
+        get => App.KeepScreenOn;
+        set => App.KeepScreenOn = value;
+    }
 
     /// <summary>Addresses handed to the system's opener (tests and headless runs read them).</summary>
-    public static List<string> OpenedUrls { get; } = new();
+    public static List<string> OpenedUrls => App.OpenedUrls;
 
     /// <summary>When false (headless, tests) addresses are only recorded, never opened.</summary>
-    public static bool AllowOpeningUrls { get; set; }
+    public static bool AllowOpeningUrls
+    {
+        get => App.AllowOpeningUrls;
+        set => App.AllowOpeningUrls = value;
+    }
 
     public static void Quit()
     {
         Log.Trace("quit requested");
-        QuitRequested = true;
+        App.QuitRequested = true;
     }
 
-    public static void ResetQuit() => QuitRequested = false;
+    public static void ResetQuit() => App.QuitRequested = false;
 
     /// <summary>
     /// Opens an http(s) address with the system's opener, passed as one argument (never through a

@@ -30,53 +30,47 @@ public static class CrashHandler
     // Once someone is writing the report: closing the window, saving and writing take far less.
     static readonly TimeSpan ReportTimeout = TimeSpan.FromSeconds(30);
 
-    static readonly object gate = new();
-    static readonly Queue<string> recentLines = new();
+    // The process has one crash handler, whatever worlds it runs: it is the runtime's last resort.
     static readonly ManualResetEventSlim reported = new(false);
-    static EscapedException? pending;
     static int installed;
     static int taken;
     static int reporting;
     static int mainThreadId;
 
     /// <summary>
-    /// Catches unhandled exceptions of every thread from now on and starts keeping the last log
-    /// lines. The app calls it first thing; tests that run the game in their own process do not.
+    /// Catches unhandled exceptions of every thread from now on (the world's log keeps the last
+    /// lines for the file). The app calls it first thing; tests that run the game in their own process do not.
     /// </summary>
     public static void Install()
     {
         if (Interlocked.Exchange(ref installed, 1) != 0)
             return;
         mainThreadId = Environment.CurrentManagedThreadId;
-        Log.Written += Remember;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         TaskScheduler.UnobservedTaskException += OnUnobservedTask;
     }
 
     /// <summary>
     /// Engine code that runs someone else's callback where a throw must not be swallowed (ad
-    /// callbacks) hands the exception here, from any thread; the frame loop throws it at the end
-    /// of the current frame. Only the first one counts.
+    /// callbacks) hands the exception here, from any thread; the frame loop of the world that
+    /// thread works for throws it at the end of the current frame. Only the first one counts; a
+    /// world replaced before its next frame takes what it was handed with it.
     /// </summary>
     public static void Escaped(string where, Exception exception)
     {
         ArgumentNullException.ThrowIfNull(exception);
-        Interlocked.CompareExchange(ref pending, new EscapedException(where, exception), null);
+        World.Current.HandOver(new EscapedException(where, exception));
     }
 
     /// <summary>The frame loop calls this when a frame has finished: throws what another thread handed over.</summary>
-    internal static void ThrowIfEscaped()
+    internal static void ThrowIfEscaped(World world)
     {
-        var escaped = Volatile.Read(ref pending);
+        var escaped = world.TakeEscaped();
         if (escaped is null)
             return;
-        Interlocked.CompareExchange(ref pending, null, escaped);
         Volatile.Write(ref taken, 1);
         throw escaped;
     }
-
-    /// <summary>Drops a crash handed over but not yet thrown (a world replaced before its next frame).</summary>
-    internal static void ForgetEscaped() => Volatile.Write(ref pending, null);
 
     /// <summary>
     /// The app's last resort on the main thread, after the frame loop and the host have unwound:
@@ -118,26 +112,7 @@ public static class CrashHandler
     }
 
     /// <summary>The last log lines kept for a crash file, oldest first.</summary>
-    public static IReadOnlyList<string> RecentLogLines()
-    {
-        lock (gate)
-            return recentLines.ToArray();
-    }
-
-    static void Remember(LogLevel level, string message)
-    {
-        string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
-        lock (gate)
-        {
-            foreach (var line in message.Split('\n'))
-            {
-                recentLines.Enqueue(prefix + line.TrimEnd('\r'));
-                prefix = "";
-                if (recentLines.Count > LogLinesKept)
-                    recentLines.Dequeue();
-            }
-        }
-    }
+    public static IReadOnlyList<string> RecentLogLines() => World.Current.Log.RecentLines();
 
     static void OnUnhandled(object? sender, UnhandledExceptionEventArgs args)
     {

@@ -10,8 +10,12 @@ public static class DataPaths
     /// <summary>Folder name under the user's data directory.</summary>
     public const string AppFolderName = "lanesplit";
 
-    /// <summary>When set, <see cref="UserDataFolder"/> returns this folder as is (tests, portable runs).</summary>
-    public static string? OverrideFolder { get; set; }
+    /// <summary>When set, <see cref="UserDataFolder"/> returns this folder as is (tests, portable runs); one per world.</summary>
+    public static string? OverrideFolder
+    {
+        get => World.Current.Paths.OverrideFolder;
+        set => World.Current.Paths.OverrideFolder = value;
+    }
 
     /// <summary>
     /// The game's data folder: <see cref="OverrideFolder"/>, else <c>$XDG_DATA_HOME/lanesplit</c>,
@@ -21,11 +25,12 @@ public static class DataPaths
     {
         get
         {
-            if (!string.IsNullOrEmpty(OverrideFolder))
-                return Path.GetFullPath(OverrideFolder);
+            var paths = World.Current.Paths;
+            if (!string.IsNullOrEmpty(paths.OverrideFolder))
+                return Path.GetFullPath(paths.OverrideFolder);
 
             // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
-            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            string? xdg = paths.Environment("XDG_DATA_HOME");
             if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
                 return Path.Combine(xdg, AppFolderName);
 
@@ -36,7 +41,7 @@ public static class DataPaths
                     return Path.Combine(local, AppFolderName);
             }
 
-            string? home = Environment.GetEnvironmentVariable("HOME");
+            string? home = paths.Environment("HOME");
             if (string.IsNullOrEmpty(home))
                 home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
             if (!string.IsNullOrEmpty(home))

@@ -14,9 +14,6 @@ public sealed class GameConfig
     /// <summary>Path of the file below the application folder and the repository root.</summary>
     public const string RelativePath = "config/game.json";
 
-    static readonly object gate = new();
-    static GameConfig? current;
-
     readonly Dictionary<string, JsonElement> sections;
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
@@ -32,45 +29,23 @@ public sealed class GameConfig
     /// <summary>Configuration with no sections: every reader gets its defaults.</summary>
     public static GameConfig Empty => new(null, new Dictionary<string, JsonElement>(StringComparer.Ordinal));
 
-    /// <summary>The configuration the game runs with, loaded from <see cref="FindDefaultFile"/> on first use.</summary>
-    public static GameConfig Current
-    {
-        get
-        {
-            lock (gate)
-            {
-                if (current is null)
-                {
-                    var path = FindDefaultFile();
-                    if (path is null)
-                    {
-                        Log.Warning($"config: no {RelativePath} next to the game or above it; using defaults");
-                        current = Empty;
-                    }
-                    else
-                    {
-                        current = Load(path);
-                    }
-                }
-                return current;
-            }
-        }
-    }
+    /// <summary>The configuration the running world uses, loaded from <see cref="FindDefaultFile"/> on first use.</summary>
+    public static GameConfig Current => World.Current.Config.Current;
 
-    /// <summary>Makes <paramref name="config"/> the running configuration (tests, a host with its own file).</summary>
-    public static GameConfig Use(GameConfig config)
-    {
-        ArgumentNullException.ThrowIfNull(config);
-        lock (gate)
-            current = config;
-        return config;
-    }
+    /// <summary>Makes <paramref name="config"/> the running world's configuration (tests, a host with its own file).</summary>
+    public static GameConfig Use(GameConfig config) => World.Current.Config.Use(config);
 
-    /// <summary>Forgets the running configuration; the next <see cref="Current"/> reads the file again.</summary>
-    public static void Reset()
+    /// <summary>Forgets the running world's configuration; the next <see cref="Current"/> reads the file again.</summary>
+    public static void Reset() => World.Current.Config.Reset();
+
+    /// <summary>The file's configuration, or defaults (logged) when there is no file.</summary>
+    internal static GameConfig LoadDefault()
     {
-        lock (gate)
-            current = null;
+        var path = FindDefaultFile();
+        if (path is not null)
+            return Load(path);
+        Log.Warning($"config: no {RelativePath} next to the game or above it; using defaults");
+        return Empty;
     }
 
     /// <summary>

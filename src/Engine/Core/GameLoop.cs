@@ -3,7 +3,7 @@ namespace Lanesplit.Engine.Core;
 /// <summary>
 /// One frame of the engine, the same for the window and the headless host:
 /// input → physics ticks (FixedUpdate, step, contacts) → Start → Update → routines and delayed calls
-/// → LateUpdate, tweens → draw → end-of-frame routines → destroys → saved preferences → scene load → a crash handed over by another thread.
+/// → LateUpdate, tweens → draw → end-of-frame routines → destroys → the world's services (the store saves) → scene load → a crash handed over by another thread.
 /// </summary>
 public static class GameLoop
 {
@@ -46,13 +46,10 @@ public static class GameLoop
         }
         world.Scheduler.RunEndOfFrame();
         world.EndFrame();
-        Prefs.Prefs.EndOfFrame();
+        world.EndFrameServices();
         world.ProcessSceneLoad();
-        FrameEnded?.Invoke();
+        world.RaiseFrameEnded();
         // A crash on another thread waited for this frame to finish and save; now it ends the loop.
-        CrashHandler.ThrowIfEscaped();
+        CrashHandler.ThrowIfEscaped(world);
     }
-
-    /// <summary>Raised after every frame (run reports sample it).</summary>
-    public static event Action? FrameEnded;
 }

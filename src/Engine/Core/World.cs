@@ -1,12 +1,28 @@
 namespace Lanesplit.Engine.Core;
 
 /// <summary>
-/// Everything that is running: the objects of the active scene and those kept across loads,
-/// the clock, the scheduler and the engine subsystems. One world runs per process.
+/// Everything that is running: the objects of the active scene and those kept across loads, the
+/// clock, the scheduler, the engine subsystems and the runtime services (the preference store,
+/// input, audio, graphics quality, random numbers, configuration, the app's quit and addresses,
+/// the log, the data folder, the UI's screen, analytics). A new world starts every one of them
+/// fresh; <see cref="Reset"/> is the one call that starts over.
 /// </summary>
+/// <remarks>
+/// The running world is found through the flow of execution: the app's main thread and every
+/// thread or task it starts share one world; each test makes its own with <see cref="Reset"/>, so
+/// tests in one process run side by side without seeing each other's state. A thread that carries
+/// no flow of its own (a native audio callback) sees the world made last.
+/// </remarks>
 public sealed partial class World
 {
-    static World current = new();
+    sealed class Holder
+    {
+        public World? World;
+    }
+
+    static readonly AsyncLocal<Holder?> flow = new();
+    static readonly object firstGate = new();
+    static World? latest;
 
     readonly List<GameObject> objects = new(1024);
     readonly UpdateList updates = new();
@@ -19,30 +35,96 @@ public sealed partial class World
     readonly List<(EngineObject Target, double Due)> delayedDestroy = new(16);
     readonly List<IWorldSystem> systems = new();
     readonly Dictionary<Type, IWorldSystem> systemsByType = new();
+    readonly Dictionary<Type, object> states = new();
     readonly Dictionary<(Component, string), int> failures = new();
     int deferDepth;
     double fixedAccumulator;
+    EscapedException? escaped;
 
     World()
     {
+        Log = new LogService();
+        Paths = new DataPathService();
+        Config = new ConfigService();
+        Random = new RandomService();
+        App = new AppService();
+        Prefs = new Prefs.PrefsService();
+        Input = new Input.InputService();
+        Audio = new Audio.AudioService();
+        Quality = new Rendering.QualityService();
+        Ui = new UI.UiService();
+        Analytics = new Services.AnalyticsService();
         Scheduler = new Scheduler(this);
+        // Input is read first in every frame, whether or not anything has asked for it yet.
+        GetSystem<Input.InputSystemModule>();
+        // An input script's "click NAME" presses the widget through this world's UI.
+        Input.ClickByName = UI.UiEventSystem.Click;
     }
 
-    public static World Current => current;
+    /// <summary>The world of the running code (see the remarks on <see cref="World"/>).</summary>
+    public static World Current => flow.Value?.World ?? latest ?? First();
 
-    /// <summary>Shuts the running world down and starts an empty one (tests, app start).</summary>
+    static World First()
+    {
+        lock (firstGate)
+            return latest ??= new World();
+    }
+
+    /// <summary>
+    /// Shuts down the world of this flow (the app's, or this test's) and starts an empty one with
+    /// fresh services and game state: the app does it once at start, tests once per test.
+    /// </summary>
     public static World Reset()
     {
-        current.Shutdown();
-        // What the old world's callbacks handed over ends with it, as their other work does.
-        CrashHandler.ForgetEscaped();
-        current = new World();
-        return current;
+        var holder = flow.Value;
+        if (holder is null)
+        {
+            holder = new Holder();
+            flow.Value = holder;
+        }
+        holder.World?.Shutdown();
+        var next = new World();
+        holder.World = next;
+        latest = next;
+        return next;
     }
 
     public GameClock Time { get; } = new();
 
     public Scheduler Scheduler { get; }
+
+    /// <summary>The log: its file, its counts, its listeners and its last lines.</summary>
+    public LogService Log { get; }
+
+    /// <summary>Where the game keeps its files for the player.</summary>
+    public DataPathService Paths { get; }
+
+    /// <summary>The configuration file the game runs with.</summary>
+    public ConfigService Config { get; }
+
+    /// <summary>The seedable random numbers.</summary>
+    public RandomService Random { get; }
+
+    /// <summary>The app around the game: quitting, the window flag, opened addresses.</summary>
+    public AppService App { get; }
+
+    /// <summary>The preference store the game reads and writes.</summary>
+    public Prefs.PrefsService Prefs { get; }
+
+    /// <summary>Keyboard, pointer, touches, tilt and gamepad state, and where it comes from.</summary>
+    public Input.InputService Input { get; }
+
+    /// <summary>The audio device and the listeners.</summary>
+    public Audio.AudioService Audio { get; }
+
+    /// <summary>The graphics quality level.</summary>
+    public Rendering.QualityService Quality { get; }
+
+    /// <summary>The window as the UI sees it and the click sound's source.</summary>
+    public UI.UiService Ui { get; }
+
+    /// <summary>The analytics events of this run.</summary>
+    public Services.AnalyticsService Analytics { get; }
 
     /// <summary>Name of the scene that was loaded last ("" before any load).</summary>
     public string ActiveSceneName { get; internal set; } = "";
@@ -68,6 +150,44 @@ public sealed partial class World
 
     public T? FindSystem<T>() where T : class, IWorldSystem =>
         systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>
+    /// This world's <typeparamref name="T"/>, made on first use: state of the layers above the
+    /// engine (the game's shared flags, what a run reports) that belongs to one running game and
+    /// goes with it. Not called each frame, unlike a system.
+    /// </summary>
+    public T GetState<T>() where T : class, new()
+    {
+        lock (states)
+        {
+            if (!states.TryGetValue(typeof(T), out var state))
+                states[typeof(T)] = state = new T();
+            return (T)state;
+        }
+    }
+
+    /// <summary>Replaces this world's <typeparamref name="T"/> with a fresh one.</summary>
+    public T ResetState<T>() where T : class, new()
+    {
+        var fresh = new T();
+        lock (states)
+            states[typeof(T)] = fresh;
+        return fresh;
+    }
+
+    // ---- a crash on another thread -------------------------------------------------------
+
+    /// <summary>Keeps the first exception another thread hands over; the frame loop throws it at the end of the frame.</summary>
+    internal void HandOver(EscapedException exception) => Interlocked.CompareExchange(ref escaped, exception, null);
+
+    /// <summary>What was handed over and not yet thrown, taken once.</summary>
+    internal EscapedException? TakeEscaped()
+    {
+        var pending = Volatile.Read(ref escaped);
+        if (pending is not null)
+            Interlocked.CompareExchange(ref escaped, null, pending);
+        return pending;
+    }
 
     internal void Register(GameObject go)
     {
@@ -381,6 +501,14 @@ public sealed partial class World
         lateUpdates.Compact(static (c, s) => c.slotLate = s);
     }
 
+    /// <summary>Raised after every frame of this world, once its scene load is done.</summary>
+    public event Action? FrameEnded;
+
+    internal void RaiseFrameEnded() => FrameEnded?.Invoke();
+
+    /// <summary>The services' part of the frame's end: the store writes what changed.</summary>
+    internal void EndFrameServices() => Prefs.EndOfFrame();
+
     // ---- destroy -----------------------------------------------------------------------------
 
     internal void RequestDestroy(EngineObject target, float delay)
@@ -580,5 +708,9 @@ public sealed partial class World
             }
         }
         IsShutDown = true;
+        // What the world holds outside the process: the store's lock, the open files, the sound card.
+        Prefs.Leave();
+        Audio.Close();
+        Log.CloseFile();
     }
 }

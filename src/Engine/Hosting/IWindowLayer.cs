@@ -2,7 +2,7 @@ namespace Lanesplit.Engine.Hosting;
 
 /// <summary>
 /// Something the window host draws over the 3D scene every frame: the UI canvas, ad overlays,
-/// debug text. Add it to <see cref="WindowHost.Layers"/>; layers draw in ascending
+/// debug text. Whoever composes the host adds it to <see cref="WindowHost.Layers"/>; layers draw in ascending
 /// <see cref="Order"/> (equal orders in the order they were added), after the scene and before the
 /// frame is shown, in screen pixels with (0, 0) at the top left. Only the window host calls it.
 /// </summary>

@@ -8,8 +8,9 @@ namespace Lanesplit.Engine.Hosting;
 /// <summary>
 /// Runs the engine loop in a raylib window: real frame times, the 3D scene, then the
 /// <see cref="Layers"/> (UI, overlays) on top. F11 toggles full screen; closing the window,
-/// Alt+F4 or Ctrl+Q ends the run. Input and audio plug in through <see cref="BeforeFrame"/>,
-/// <see cref="Opened"/> and <see cref="Closing"/>; the host itself reads no other key.
+/// Alt+F4 or Ctrl+Q ends the run. Whoever makes the host composes it: adds its layers and plugs
+/// input and audio into <see cref="BeforeFrame"/>, <see cref="Opened"/> and <see cref="Closing"/>;
+/// the host itself reads no other key and draws nothing but the scene and its layers.
 /// The picture is multisampled (4×) where the driver offers it, and drawn without it at the
 /// graphics qualities that ask for speed; frames are capped at the display's refresh rate, so a
 /// menu does not spin the machine at hundreds of frames a second where vsync is not honoured.
@@ -21,7 +22,7 @@ namespace Lanesplit.Engine.Hosting;
 /// </remarks>
 public sealed class WindowHost
 {
-    static readonly List<IWindowLayer> layers = new();
+    readonly List<IWindowLayer> layers = new();
     readonly List<IWindowLayer> drawOrder = new();
     SceneRenderer? renderer;
     bool fullscreen;
@@ -33,23 +34,20 @@ public sealed class WindowHost
 
     public WindowHostOptions Options { get; }
 
-    /// <summary>The host whose window is open, or null.</summary>
-    public static WindowHost? Current { get; private set; }
-
     /// <summary>
-    /// What is drawn over the scene each frame. Engine parts add their layer once (at start-up or
-    /// when first used), before or while the window is open; see <see cref="IWindowLayer"/>.
+    /// What is drawn over the scene each frame, added by whoever composes the host, before or
+    /// while the window is open; see <see cref="IWindowLayer"/>.
     /// </summary>
-    public static IList<IWindowLayer> Layers => layers;
+    public IList<IWindowLayer> Layers => layers;
 
-    /// <summary>Before each frame, with the number of the frame about to run: input polls here.</summary>
-    public static event Action<long>? BeforeFrame;
+    /// <summary>Before each frame, with the number of the frame about to run: input scripts play here.</summary>
+    public event Action<long>? BeforeFrame;
 
-    /// <summary>Once the window (and its GL context) is open, before the first frame: audio opens its device here unless muted.</summary>
-    public static event Action<WindowHostOptions>? Opened;
+    /// <summary>Once the window (and its GL context) is open, before the first frame: input takes the window's devices and audio opens its device here unless muted.</summary>
+    public event Action<WindowHostOptions>? Opened;
 
     /// <summary>Just before the window closes: release audio and GPU resources here.</summary>
-    public static event Action? Closing;
+    public event Action? Closing;
 
     /// <summary>The scene renderer while the window is open (its <see cref="SceneRenderer.Stats"/> tell what the last frame drew).</summary>
     public SceneRenderer? Renderer => renderer;
@@ -93,7 +91,6 @@ public sealed class WindowHost
         int exit = 0;
         GlMultisample.Forget();
         Log.Trace($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {GlMultisample.Samples()} samples per pixel");
-        Current = this;
         Application.HasWindow = true;
         try
         {
@@ -146,7 +143,6 @@ public sealed class WindowHost
             TextureCache.Clear();
             Raylib.CloseWindow();
             Application.HasWindow = false;
-            Current = null;
         }
         return exit;
     }

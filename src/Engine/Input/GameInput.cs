@@ -4,10 +4,10 @@ using Lanesplit.Engine.Core;
 namespace Lanesplit.Engine.Input;
 
 /// <summary>
-/// Keyboard, axes, mouse, touches, device tilt and gamepad as the game reads them. The state is
-/// taken once at the start of each frame (by <see cref="InputSystemModule"/>), so every behaviour
-/// sees the same keys for the whole frame, and "pressed" or "released" holds for exactly one frame.
-/// Positions are screen pixels with the origin at the top-left and y growing downward.
+/// Keyboard, axes, mouse, touches, device tilt and gamepad as the game reads them: the running
+/// world's <see cref="InputService"/>. The state is taken once at the start of each frame, so every
+/// behaviour sees the same keys for the whole frame, and "pressed" or "released" holds for exactly
+/// one frame. Positions are screen pixels with the origin at the top-left and y growing downward.
 /// </summary>
 public static class GameInput
 {
@@ -20,101 +20,58 @@ public static class GameInput
     /// </summary>
     public const float PointerTiltDeadZone = 0.05f;
 
-    static readonly InputSnapshot current = new();
-    static readonly InputSnapshot previous = new();
-    static readonly AxisSmoother horizontal = new();
-    static readonly AxisSmoother vertical = new();
-    static readonly HashSet<string> unknownAxesLogged = new(StringComparer.Ordinal);
-    static readonly List<Touch> touches = new(1);
-    static IInputBackend? backend;
-    static World? moduleWorld;
-    static Vector2? tiltOrigin;
-    static bool tiltOriginPending;
-    static long polledFrame = -1;
+    static InputService Input => World.Current.Input;
 
     /// <summary>The device the state comes from; null leaves everything released.</summary>
-    public static IInputBackend? Backend => backend;
+    public static IInputBackend? Backend => Input.Backend;
 
     /// <summary>Where the emulated tilt comes from; see <see cref="Acceleration"/>.</summary>
-    public static TiltSource TiltSource { get; set; } = TiltSource.Auto;
+    public static TiltSource TiltSource
+    {
+        get => Input.TiltSource;
+        set => Input.TiltSource = value;
+    }
 
     /// <summary>Units per second the keyboard axes move toward a held key (classic 3).</summary>
     public static float AxisSensitivity
     {
-        get => horizontal.Sensitivity;
-        set => horizontal.Sensitivity = vertical.Sensitivity = value;
+        get => Input.AxisSensitivity;
+        set => Input.AxisSensitivity = value;
     }
 
     /// <summary>Units per second the keyboard axes fall back to 0 when released (classic 3).</summary>
     public static float AxisGravity
     {
-        get => horizontal.Gravity;
-        set => horizontal.Gravity = vertical.Gravity = value;
+        get => Input.AxisGravity;
+        set => Input.AxisGravity = value;
     }
 
-    /// <summary>Uses <paramref name="source"/> from the next frame on (a new source starts with nothing held) and makes sure the running world polls it.</summary>
-    public static void Use(IInputBackend? source)
-    {
-        if (!ReferenceEquals(source, backend))
-            Clear();
-        backend = source;
-        EnsureModule();
-    }
+    /// <summary>Uses <paramref name="source"/> from the next frame on (a new source starts with nothing held).</summary>
+    public static void Use(IInputBackend? source) => Input.Use(source);
 
     /// <summary>Forgets every held key, axis value and touch (a new world, a lost window focus).</summary>
-    public static void Clear()
-    {
-        current.ReleaseAll();
-        previous.ReleaseAll();
-        current.MouseKnown = previous.MouseKnown = false;
-        horizontal.Clear();
-        vertical.Clear();
-        touches.Clear();
-        polledFrame = -1;
-        tiltOrigin = null;
-        tiltOriginPending = false;
-    }
+    public static void Clear() => Input.Clear();
 
     // ---- keyboard ----------------------------------------------------------------------------
 
     /// <summary>The key is held this frame.</summary>
-    public static bool GetKey(Key key) => Read().GetKey(key);
+    public static bool GetKey(Key key) => Input.GetKey(key);
 
     /// <summary>The key went down since the last frame.</summary>
-    public static bool GetKeyDown(Key key) => Read().GetKey(key) && !previous.GetKey(key);
+    public static bool GetKeyDown(Key key) => Input.GetKeyDown(key);
 
     /// <summary>The key went up since the last frame.</summary>
-    public static bool GetKeyUp(Key key) => !Read().GetKey(key) && previous.GetKey(key);
+    public static bool GetKeyUp(Key key) => Input.GetKeyUp(key);
 
-    public static bool AnyKey
-    {
-        get
-        {
-            var s = Read();
-            for (int i = 1; i < InputSnapshot.KeyCount; i++)
-                if (s.GetKey((Key)i))
-                    return true;
-            return false;
-        }
-    }
+    public static bool AnyKey => Input.AnyKey;
 
-    public static bool AnyKeyDown
-    {
-        get
-        {
-            Read();
-            for (int i = 1; i < InputSnapshot.KeyCount; i++)
-                if (GetKeyDown((Key)i))
-                    return true;
-            return false;
-        }
-    }
+    public static bool AnyKeyDown => Input.AnyKeyDown;
 
     /// <summary>Characters typed this frame, in order.</summary>
-    public static string InputString => Read().Text.ToString();
+    public static string InputString => Input.InputString;
 
     /// <summary>Escape, or the gamepad's B button, pressed this frame (the phone's back key).</summary>
-    public static bool BackPressed => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.B);
+    public static bool BackPressed => Input.BackPressed;
 
     // ---- axes --------------------------------------------------------------------------------
 
@@ -123,70 +80,39 @@ public static class GameInput
     /// (up/down arrows, W/S, d-pad, left stick pushed up), −1…1. Keys are smoothed (see <see cref="AxisSensitivity"/>); the stick is
     /// read as it is; the larger of the two wins. Any other name reads 0 and is logged once.
     /// </summary>
-    public static float GetAxis(string axisName)
-    {
-        Read();
-        return axisName switch
-        {
-            "Horizontal" => Larger(horizontal.Value, StickX()),
-            "Vertical" => Larger(vertical.Value, StickY()),
-            _ => UnknownAxis(axisName),
-        };
-    }
+    public static float GetAxis(string axisName) => Input.GetAxis(axisName);
 
     /// <summary>The axis without smoothing: −1, 0 or 1 from the keys, or the stick's value.</summary>
-    public static float GetAxisRaw(string axisName)
-    {
-        var s = Read();
-        return axisName switch
-        {
-            "Horizontal" => Larger(HorizontalKeys(s), StickX()),
-            "Vertical" => Larger(VerticalKeys(s), StickY()),
-            _ => UnknownAxis(axisName),
-        };
-    }
+    public static float GetAxisRaw(string axisName) => Input.GetAxisRaw(axisName);
 
     // ---- mouse and touch ---------------------------------------------------------------------
 
     /// <summary>0 left, 1 right, 2 middle: held this frame.</summary>
-    public static bool GetMouseButton(int button) => Read().GetMouseButton(button);
+    public static bool GetMouseButton(int button) => Input.GetMouseButton(button);
 
-    public static bool GetMouseButtonDown(int button) => Read().GetMouseButton(button) && !previous.GetMouseButton(button);
+    public static bool GetMouseButtonDown(int button) => Input.GetMouseButtonDown(button);
 
-    public static bool GetMouseButtonUp(int button) => !Read().GetMouseButton(button) && previous.GetMouseButton(button);
+    public static bool GetMouseButtonUp(int button) => Input.GetMouseButtonUp(button);
 
     /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
-    public static Vector2 MousePosition => Read().MousePosition;
+    public static Vector2 MousePosition => Input.MousePosition;
 
     /// <summary>Pointer movement since the last frame, in pixels.</summary>
-    public static Vector2 MouseDelta => Read().MousePosition - previous.MousePosition;
+    public static Vector2 MouseDelta => Input.MouseDelta;
 
-    public static float MouseScrollDelta => Read().MouseWheel;
+    public static float MouseScrollDelta => Input.MouseScrollDelta;
 
     /// <summary>Window size in pixels (the virtual screen in headless runs).</summary>
-    public static Vector2 ScreenSize => Read().ScreenSize;
+    public static Vector2 ScreenSize => Input.ScreenSize;
 
-    public static int ScreenWidth => (int)Read().ScreenSize.X;
+    public static int ScreenWidth => Input.ScreenWidth;
 
-    public static int ScreenHeight => (int)Read().ScreenSize.Y;
+    public static int ScreenHeight => Input.ScreenHeight;
 
     /// <summary>Fingers on the screen: the left mouse button acts as finger 0.</summary>
-    public static int TouchCount
-    {
-        get
-        {
-            Read();
-            return touches.Count;
-        }
-    }
+    public static int TouchCount => Input.TouchCount;
 
-    public static Touch GetTouch(int index)
-    {
-        Read();
-        if ((uint)index >= (uint)touches.Count)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"there are {touches.Count} touches this frame");
-        return touches[index];
-    }
+    public static Touch GetTouch(int index) => Input.GetTouch(index);
 
     // ---- tilt --------------------------------------------------------------------------------
 
@@ -199,171 +125,39 @@ public static class GameInput
     /// before it has moved, while it is outside the window and while it is over a widget that takes
     /// it (<see cref="PointerOverUi"/>): a pointer resting on a button or off the window steers nothing.
     /// </summary>
-    public static Vector3 Acceleration
-    {
-        get
-        {
-            var s = Read();
-            if (s.Tilt is { } reported)
-                return reported;
-            return TiltSource switch
-            {
-                TiltSource.Mouse => MouseTilt(s),
-                TiltSource.Gamepad => StickTilt(),
-                TiltSource.Auto => StickTilt() is var stick && stick != Vector3.Zero ? stick : MouseTilt(s),
-                _ => Vector3.Zero,
-            };
-        }
-    }
+    public static Vector3 Acceleration => Input.Acceleration;
 
     /// <summary>
     /// Makes where the pointer is now the level position of the tilt emulation (or where it first
     /// appears, when it has not been seen yet). A ride calls it whenever it starts or goes on again,
     /// so wherever the hand left the mouse, the bike rides straight.
     /// </summary>
-    public static void RecentreTilt()
-    {
-        var s = Read();
-        tiltOriginPending = !s.MouseKnown;
-        tiltOrigin = s.MouseKnown ? s.MousePosition : null;
-    }
+    public static void RecentreTilt() => Input.RecentreTilt();
 
     /// <summary>Set by the UI: true while the pointer is over a widget that takes it, where it steers nothing.</summary>
-    public static Func<bool>? PointerOverUi { get; set; }
+    public static Func<bool>? PointerOverUi
+    {
+        get => Input.PointerOverUi;
+        set => Input.PointerOverUi = value;
+    }
 
     /// <summary>
     /// True when <see cref="Acceleration"/> comes from the pointer this frame (no sensor or script
     /// reports a tilt and the stick, if it counts, is centred). A pointer is held still where a
     /// phone is tilted, so a game may read it more gently than a sensor.
     /// </summary>
-    public static bool TiltFromPointer
-    {
-        get
-        {
-            var s = Read();
-            if (s.Tilt is not null)
-                return false;
-            return TiltSource == TiltSource.Mouse || (TiltSource == TiltSource.Auto && StickTilt() == Vector3.Zero);
-        }
-    }
+    public static bool TiltFromPointer => Input.TiltFromPointer;
 
     // ---- gamepad -----------------------------------------------------------------------------
 
-    public static bool GamepadConnected => Read().GamepadConnected;
+    public static bool GamepadConnected => Input.GamepadConnected;
 
-    public static bool GetGamepadButton(GamepadButton button) => Read().GetPadButton(button);
+    public static bool GetGamepadButton(GamepadButton button) => Input.GetGamepadButton(button);
 
-    public static bool GetGamepadButtonDown(GamepadButton button) => Read().GetPadButton(button) && !previous.GetPadButton(button);
+    public static bool GetGamepadButtonDown(GamepadButton button) => Input.GetGamepadButtonDown(button);
 
-    public static bool GetGamepadButtonUp(GamepadButton button) => !Read().GetPadButton(button) && previous.GetPadButton(button);
+    public static bool GetGamepadButtonUp(GamepadButton button) => Input.GetGamepadButtonUp(button);
 
     /// <summary>Sticks −1…1 with the dead zone applied, triggers 0…1.</summary>
-    public static float GetGamepadAxis(GamepadAxis axis)
-    {
-        float v = Read().GetPadAxis(axis);
-        if (axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger)
-            return Math.Clamp(v, 0f, 1f);
-        return MathF.Abs(v) < StickDeadZone ? 0f : v;
-    }
-
-    // ---- the per-frame poll ------------------------------------------------------------------
-
-    /// <summary>Takes this frame's state from the backend; run first in every frame.</summary>
-    internal static void Poll(long frame, float unscaledDeltaTime)
-    {
-        if (frame == polledFrame)
-            return;
-        polledFrame = frame;
-        previous.CopyFrom(current);
-        current.Text.Clear();
-        current.MouseWheel = 0f;
-        backend?.Poll(current);
-
-        horizontal.Step(HorizontalKeys(current), unscaledDeltaTime);
-        vertical.Step(VerticalKeys(current), unscaledDeltaTime);
-        UpdateTouches();
-    }
-
-    internal static void EnsureModule()
-    {
-        var world = World.Current;
-        if (ReferenceEquals(world, moduleWorld))
-            return;
-        moduleWorld = world;
-        world.GetSystem<InputSystemModule>();
-    }
-
-    static InputSnapshot Read()
-    {
-        EnsureModule();
-        return current;
-    }
-
-    static void UpdateTouches()
-    {
-        touches.Clear();
-        bool down = current.GetMouseButton(0);
-        bool wasDown = previous.GetMouseButton(0);
-        var delta = current.MousePosition - previous.MousePosition;
-        if (down && !wasDown)
-            touches.Add(new Touch(0, current.MousePosition, Vector2.Zero, TouchPhase.Began));
-        else if (down)
-            touches.Add(new Touch(0, current.MousePosition, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
-        else if (wasDown)
-            touches.Add(new Touch(0, current.MousePosition, delta, TouchPhase.Ended));
-    }
-
-    static float HorizontalKeys(InputSnapshot s) =>
-        KeyAxis(s.GetKey(Key.LeftArrow) || s.GetKey(Key.A) || PadHeld(s, GamepadButton.DPadLeft),
-            s.GetKey(Key.RightArrow) || s.GetKey(Key.D) || PadHeld(s, GamepadButton.DPadRight));
-
-    static float VerticalKeys(InputSnapshot s) =>
-        KeyAxis(s.GetKey(Key.DownArrow) || s.GetKey(Key.S) || PadHeld(s, GamepadButton.DPadDown),
-            s.GetKey(Key.UpArrow) || s.GetKey(Key.W) || PadHeld(s, GamepadButton.DPadUp));
-
-    static bool PadHeld(InputSnapshot s, GamepadButton button) => s.GamepadConnected && s.GetPadButton(button);
-
-    static float KeyAxis(bool negative, bool positive) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
-
-    static float StickX() => current.GamepadConnected ? GetGamepadAxis(GamepadAxis.LeftX) : 0f;
-
-    // Pads report y growing downward; "Vertical" is positive for up, like the W key.
-    static float StickY() => current.GamepadConnected ? -GetGamepadAxis(GamepadAxis.LeftY) : 0f;
-
-    static Vector3 StickTilt() => new(StickX(), StickY(), 0f);
-
-    static Vector3 MouseTilt(InputSnapshot s)
-    {
-        if (!s.MouseKnown || s.ScreenSize.X <= 0f || s.ScreenSize.Y <= 0f)
-            return Vector3.Zero;
-        if (tiltOriginPending)
-        {
-            tiltOriginPending = false;
-            tiltOrigin = s.MousePosition;
-        }
-        if (!s.MouseInWindow || PointerOverUi?.Invoke() == true)
-            return Vector3.Zero;
-        var half = s.ScreenSize * 0.5f;
-        var origin = tiltOrigin ?? half;
-        float x = PointerTilt((s.MousePosition.X - origin.X) / half.X);
-        float y = PointerTilt((origin.Y - s.MousePosition.Y) / half.Y);
-        return new Vector3(x, y, 0f);
-    }
-
-    static float PointerTilt(float offset)
-    {
-        float size = MathF.Abs(offset);
-        if (size <= PointerTiltDeadZone)
-            return 0f;
-        return MathF.Sign(offset) * MathF.Min(1f, (size - PointerTiltDeadZone) / (1f - PointerTiltDeadZone));
-    }
-
-    static float Larger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
-
-    static float UnknownAxis(string name)
-    {
-        if (unknownAxesLogged.Add(name))
-            Log.Error($"input axis \"{name}\" does not exist (use \"Horizontal\" or \"Vertical\")");
-        return 0f;
-    }
+    public static float GetGamepadAxis(GamepadAxis axis) => Input.GetGamepadAxis(axis);
 }

@@ -1,3 +1,4 @@
+using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Hosting;
 
 namespace Lanesplit.Engine.Input;
@@ -9,51 +10,43 @@ namespace Lanesplit.Engine.Input;
 /// </summary>
 public static class InputHosting
 {
-    static bool windowHooked;
-    static InputScriptPlayer? windowPlayer;
-    static ScriptedInputBackend? windowBackend;
+    /// <summary>The scripted backend of the host attached last in the running world, or null.</summary>
+    public static ScriptedInputBackend? Scripted => World.Current.Input.Scripted;
 
-    /// <summary>The scripted backend of the last attached host, or null.</summary>
-    public static ScriptedInputBackend? Scripted { get; private set; }
-
-    /// <summary>The script playing in the last attached host, or null.</summary>
-    public static InputScriptPlayer? Player { get; private set; }
+    /// <summary>The script playing in the host attached last in the running world, or null.</summary>
+    public static InputScriptPlayer? Player => World.Current.Input.ScriptPlayer;
 
     /// <summary>Headless runs: scripted input, with <paramref name="script"/> played before each frame.</summary>
     public static ScriptedInputBackend AttachHeadless(HeadlessHost host, InputScript? script = null)
     {
         ArgumentNullException.ThrowIfNull(host);
+        var input = World.Current.Input;
         var backend = new ScriptedInputBackend();
-        GameInput.Use(backend);
-        Scripted = backend;
-        Player = script is null ? null : new InputScriptPlayer(script, backend);
-        var player = Player;
-        host.BeforeFrame += frame =>
-        {
-            GameInput.EnsureModule();
-            player?.BeforeFrame(frame);
-        };
+        input.Use(backend);
+        var player = script is null ? null : new InputScriptPlayer(script, backend);
+        input.Scripted = backend;
+        input.ScriptPlayer = player;
+        if (player is not null)
+            host.BeforeFrame += player.BeforeFrame;
         return backend;
     }
 
-    /// <summary>Window runs: keyboard, mouse and gamepad of the window once it opens, and the script on top.</summary>
-    public static ScriptedInputBackend AttachWindow(InputScript? script = null)
+    /// <summary>
+    /// Window runs: keyboard, mouse and gamepad of <paramref name="host"/>'s window once it opens,
+    /// and the script on top, played before each frame.
+    /// </summary>
+    public static ScriptedInputBackend AttachWindow(WindowHost host, InputScript? script = null)
     {
-        windowBackend = new ScriptedInputBackend(new RaylibInputBackend());
-        windowPlayer = script is null ? null : new InputScriptPlayer(script, windowBackend);
-        Scripted = windowBackend;
-        Player = windowPlayer;
-        if (!windowHooked)
-        {
-            windowHooked = true;
-            WindowHost.Opened += _ => GameInput.Use(windowBackend);
-            WindowHost.BeforeFrame += frame =>
-            {
-                GameInput.EnsureModule();
-                windowPlayer?.BeforeFrame(frame);
-            };
-            WindowHost.Closing += () => GameInput.Use(null);
-        }
-        return windowBackend;
+        ArgumentNullException.ThrowIfNull(host);
+        var input = World.Current.Input;
+        var backend = new ScriptedInputBackend(new RaylibInputBackend());
+        var player = script is null ? null : new InputScriptPlayer(script, backend);
+        input.Scripted = backend;
+        input.ScriptPlayer = player;
+        host.Opened += _ => GameInput.Use(backend);
+        if (player is not null)
+            host.BeforeFrame += player.BeforeFrame;
+        host.Closing += () => GameInput.Use(null);
+        return backend;
     }
 }

@@ -38,7 +38,6 @@ public sealed class InputScriptPlayer
     /// <summary>Applies what is due before frame <paramref name="frame"/> (the host passes the number of the frame about to run).</summary>
     public void BeforeFrame(long frame)
     {
-        GameInput.EnsureModule();
         double now = World.Current.Time.RealTime;
         for (int i = 0; i < releases.Count; i++)
         {

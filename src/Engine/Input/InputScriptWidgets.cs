@@ -1,13 +1,18 @@
 namespace Lanesplit.Engine.Input;
 
 /// <summary>
-/// How an input script's <c>click NAME</c> reaches the user interface: the UI event system sets
-/// <see cref="ClickByName"/> to press and release the shown, interactable widget of that name as a
-/// pointer would, and answers false when there is none.
+/// How an input script's <c>click NAME</c> reaches the user interface: the world connects
+/// <see cref="ClickByName"/> to its UI event system, which presses and releases the shown,
+/// interactable widget of that name as a pointer would, and answers false when there is none.
 /// </summary>
 public static class InputScriptWidgets
 {
-    public static Func<string, bool>? ClickByName { get; set; }
+    /// <summary>The running world's way to click a widget by name.</summary>
+    public static Func<string, bool>? ClickByName
+    {
+        get => Core.World.Current.Input.ClickByName;
+        set => Core.World.Current.Input.ClickByName = value;
+    }
 
     /// <summary>Clicks the named widget; false (and a warning) when nothing could be clicked.</summary>
     public static bool Click(string name)

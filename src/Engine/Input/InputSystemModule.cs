@@ -9,9 +9,9 @@ public sealed class InputSystemModule : IWorldSystem
 
     public void PreUpdate()
     {
-        var t = World.Current.Time;
-        GameInput.Poll(t.FrameCount, t.UnscaledDeltaTime);
+        var world = World.Current;
+        world.Input.Poll(world.Time.FrameCount, world.Time.UnscaledDeltaTime);
     }
 
-    public void Shutdown() => GameInput.Clear();
+    public void Shutdown() => World.Current.Input.Clear();
 }

@@ -1,9 +1,9 @@
 namespace Lanesplit.Engine.Rendering;
 
 /// <summary>
-/// The engine's graphics quality level, 0 (fastest) to 5 (best). The settings screen sets it; the
-/// renderer reads it every frame, so a change shows on the next frame. Headless runs keep it as
-/// plain state.
+/// The engine's graphics quality level, 0 (fastest) to 5 (best), kept by the running world
+/// (<see cref="QualityService"/>). The settings screen sets it; the renderer reads it every frame,
+/// so a change shows on the next frame. Headless runs keep it as plain state.
 /// </summary>
 public static class GraphicsQuality
 {
@@ -23,35 +23,32 @@ public static class GraphicsQuality
         new("Ultra", 1f, true, 400f, true, 4, 300f, 1.25f),
     ];
 
-    static int level = DefaultLevel;
+    static QualityService Setting => Core.World.Current.Quality;
 
     /// <summary>The current level, 0…5.</summary>
-    public static int Level => level;
+    public static int Level => Setting.Level;
 
     /// <summary>What the current level draws.</summary>
-    public static QualityProfile Current => profiles[level];
+    public static QualityProfile Current => profiles[Level];
 
     /// <summary>The lowest level whose picture is multisampled: the two fastest draw without it.</summary>
     public const int MultisampleFromLevel = 2;
 
     /// <summary>Whether the current level draws multisampled (the window host applies it).</summary>
-    public static bool Multisample => level >= MultisampleFromLevel;
+    public static bool Multisample => Level >= MultisampleFromLevel;
 
     /// <summary>Names of the levels in order ("Very Low" … "Ultra").</summary>
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(profiles, p => p.Name);
 
     /// <summary>Raised with the new level after it changed.</summary>
-    public static event Action<int>? Changed;
+    public static event Action<int>? Changed
+    {
+        add => Setting.Changed += value;
+        remove => Setting.Changed -= value;
+    }
 
     /// <summary>Sets the level; values outside 0…5 are clamped.</summary>
-    public static void SetLevel(int value)
-    {
-        int clamped = Math.Clamp(value, LowestLevel, HighestLevel);
-        if (clamped == level)
-            return;
-        level = clamped;
-        Changed?.Invoke(level);
-    }
+    public static void SetLevel(int value) => Setting.SetLevel(value);
 
     /// <summary>The profile of any level (clamped to 0…5).</summary>
     public static QualityProfile Profile(int value) => profiles[Math.Clamp(value, LowestLevel, HighestLevel)];

@@ -8,41 +8,25 @@ namespace Lanesplit.Engine.Services;
 /// </summary>
 public sealed class AnalyticsApp
 {
-    static readonly object gate = new();
-    static AnalyticsApp? defaultInstance;
-
     AnalyticsApp()
     {
     }
 
     public string Name => "[DEFAULT]";
 
-    /// <summary>True once the default instance has been obtained.</summary>
-    public static bool HasDefaultInstance
-    {
-        get
-        {
-            lock (gate)
-                return defaultInstance is not null;
-        }
-    }
+    /// <summary>True once the running world's default instance has been obtained.</summary>
+    public static bool HasDefaultInstance => World.Current.Analytics.HasDefaultApp;
 
-    /// <summary>The default app; obtaining it the first time opens the analytics file.</summary>
+    /// <summary>The running world's default app; obtaining it the first time opens the analytics file.</summary>
     public static AnalyticsApp DefaultInstance
     {
         get
         {
-            lock (gate)
-            {
-                if (defaultInstance is null)
-                {
-                    defaultInstance = new AnalyticsApp();
-                    if (Analytics.FilePath is null)
-                        Analytics.Open();
-                    Analytics.AttachRunReport();
-                }
-                return defaultInstance;
-            }
+            var sink = World.Current.Analytics;
+            var app = sink.DefaultApp(static () => new AnalyticsApp(), out bool created);
+            if (created && sink.FilePath is null)
+                Analytics.Open();
+            return app;
         }
     }
 
@@ -75,11 +59,5 @@ public sealed class AnalyticsApp
             Log.Trace($"analytics: {path} is not usable ({e.Message})");
             return DependencyStatus.UnavailableOther;
         }
-    }
-
-    internal static void Forget()
-    {
-        lock (gate)
-            defaultInstance = null;
     }
 }

@@ -47,13 +47,6 @@ public sealed class UiEventSystem : IWorldSystem
         GameInput.PointerOverUi = pointerOverUi;
     }
 
-    static UiEventSystem()
-    {
-        InputScriptWidgets.ClickByName = Click;
-        // The window host draws the canvases through this layer; headless it is never drawn.
-        Rendering.UiDrawing.UiRenderer.Install();
-    }
-
     /// <summary>The event system of the running world.</summary>
     public static UiEventSystem Current => World.Current.GetSystem<UiEventSystem>();
 

@@ -10,15 +10,12 @@ namespace Lanesplit.Engine.UI;
 /// </summary>
 public static class UiScreen
 {
-    /// <summary>Size of the window being drawn, set by the window host's UI renderer; wins over what the input reports.</summary>
-    internal static Vector2? WindowSize { get; set; }
-
     /// <summary>The window size in pixels (the virtual 1920×1080 screen when headless, unless input says otherwise).</summary>
     public static Vector2 Size
     {
         get
         {
-            if (WindowSize is { X: > 0f, Y: > 0f } drawn)
+            if (Core.World.Current.Ui.WindowSize is { X: > 0f, Y: > 0f } drawn)
                 return drawn;
             var s = GameInput.ScreenSize;
             return s.X > 0f && s.Y > 0f ? s : RectTransform.DefaultParentSize;

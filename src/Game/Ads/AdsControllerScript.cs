@@ -20,8 +20,17 @@ namespace Lanesplit.Game.Ads;
 /// </remarks>
 public sealed class AdsControllerScript : Behaviour
 {
-    public static AdsControllerScript? instance;
-    public static bool isInitialized;
+    public static AdsControllerScript? instance
+    {
+        get => SharedState.Current.AdsController;
+        set => SharedState.Current.AdsController = value;
+    }
+
+    public static bool isInitialized
+    {
+        get => SharedState.Current.AdsInitialized;
+        set => SharedState.Current.AdsInitialized = value;
+    }
 
     public BannerView? bannerView;
     public BannerView? rectanleView;

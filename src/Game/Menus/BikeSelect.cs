@@ -33,7 +33,11 @@ public sealed class BikeSelect : Behaviour, IBikeUnlocker
     /// <summary>Seconds after a purchase before the buy button goes away.</summary>
     public const float HideBuyDelay = 2.3f;
 
-    public static BikeSelect? instance;
+    public static BikeSelect? instance
+    {
+        get => SharedState.Current.BikeSelect;
+        set => SharedState.Current.BikeSelect = value;
+    }
 
     public GameObject?[] selectionIcons = [];
     public GameObject?[] locks = [];

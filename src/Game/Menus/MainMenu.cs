@@ -41,7 +41,11 @@ public sealed class MainMenu : Behaviour
     public GameObject? LevelSelectionPanel;
     public GameObject? LevelTypePanel;
     public GameObject? LevelSelectionPanelRacing;
-    public static bool fxChanged;
+    public static bool fxChanged
+    {
+        get => SharedState.Current.EffectsChanged;
+        set => SharedState.Current.EffectsChanged = value;
+    }
     public Animator? lighanimation;
     public float fadeTime = 1f;
     public CanvasGroup?[] canvasGroup = new CanvasGroup?[MenuPanels.Count];

@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Race;
@@ -10,9 +11,23 @@ namespace Lanesplit.Game.Race;
 /// </summary>
 public sealed class FinishLine : Behaviour
 {
-    public static bool finishLineTriggered;
-    public static bool OpponentReached;
-    public static string opponentName = "";
+    public static bool finishLineTriggered
+    {
+        get => SharedState.Current.FinishLineTriggered;
+        set => SharedState.Current.FinishLineTriggered = value;
+    }
+
+    public static bool OpponentReached
+    {
+        get => SharedState.Current.OpponentReached;
+        set => SharedState.Current.OpponentReached = value;
+    }
+
+    public static string opponentName
+    {
+        get => SharedState.Current.OpponentName;
+        set => SharedState.Current.OpponentName = value;
+    }
 
     protected override void Start()
     {

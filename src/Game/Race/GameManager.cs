@@ -17,7 +17,7 @@ namespace Lanesplit.Game.Race;
 /// whole seconds that each near miss extends by 5; the ride ends when that clock runs out or the
 /// crash handling gives up. There is no progress and no completion.
 /// </summary>
-public sealed class GameManager : Behaviour, IFreeRideManager
+public sealed class GameManager : Behaviour, IFreeRideManager, IPlayedLevel
 {
     /// <summary>Seconds a near miss adds to the clock.</summary>
     public const int NearMissBonus = 5;
@@ -55,7 +55,7 @@ public sealed class GameManager : Behaviour, IFreeRideManager
     protected override void Start()
     {
         levelNumber = Prefs.GetInt(PrefKeys.CurrentLevleSelected);
-        RunReportSources.Level = Report;
+        SharedState.Current.PlayedLevel = this;
         StartCoroutine(Run());
     }
 
@@ -148,5 +148,7 @@ public sealed class GameManager : Behaviour, IFreeRideManager
         root = RideManagerParts.PlaceEnvironmentPatch() ?? root;
     }
 
-    LevelReport Report() => new(levelNumber, result, result is null ? null : reason);
+    int IPlayedLevel.Number => levelNumber;
+
+    string? IPlayedLevel.Reason => result is null ? null : reason;
 }

@@ -23,7 +23,7 @@ namespace Lanesplit.Game.Race;
 /// game time. Neither ending guards against a second call: each call pays again, so every caller
 /// ends a level once (the rules only while <see cref="once"/> is set).
 /// </summary>
-public sealed class GameManager2 : Behaviour
+public sealed class GameManager2 : Behaviour, IPlayedLevel
 {
     public GameObject? healthImage;
     public GameObject? finishMenu;
@@ -50,7 +50,11 @@ public sealed class GameManager2 : Behaviour
     public bool once;
     public BikeController? controller;
     public float startingTimer = 3f;
-    public static bool countdownStarted;
+    public static bool countdownStarted
+    {
+        get => SharedState.Current.CountdownStarted;
+        set => SharedState.Current.CountdownStarted = value;
+    }
     public Text? startText;
     public Transform? root;
     public Text? failedReasonText;
@@ -107,7 +111,7 @@ public sealed class GameManager2 : Behaviour
         winMenu?.SetActive(false);
 
         levelNumber = Prefs.GetInt(PrefKeys.CurrentLevleSelected);
-        RunReportSources.Level = Report;
+        SharedState.Current.PlayedLevel = this;
         Rules ??= LevelRules.Factory();
         int driveType = Prefs.GetInt(PrefKeys.SelectedDriveType);
         if (LevelGroups.ArmsRules(driveType))
@@ -348,11 +352,9 @@ public sealed class GameManager2 : Behaviour
         audioSourceTime?.Stop();
     }
 
-    LevelReport Report()
-    {
-        string? reason = result == "failed" ? failedReasonText?.Value : null;
-        return new LevelReport(levelNumber, result, reason);
-    }
+    int IPlayedLevel.Number => levelNumber;
+
+    string? IPlayedLevel.Reason => result == "failed" ? failedReasonText?.Value : null;
 
     static BikeController? FindPlayerBike()
     {

@@ -29,7 +29,11 @@ public sealed class PauseMenu : Behaviour
     public Toggle? useKeyboard;
     public CameraShake? camShake;
     public GameObject[] selectedButtons = [];
-    public static bool gamePaused;
+    public static bool gamePaused
+    {
+        get => SharedState.Current.GamePaused;
+        set => SharedState.Current.GamePaused = value;
+    }
 
     /// <summary>Entries of <see cref="selectedButtons"/>.</summary>
     public const int TiltHighlight = 0;

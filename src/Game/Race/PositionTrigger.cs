@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Race;
@@ -7,7 +8,11 @@ namespace Lanesplit.Game.Race;
 /// <summary>Position marker across the road: remembers whether the player or a rival reached it first.</summary>
 public sealed class PositionTrigger : Behaviour
 {
-    public static bool playerReached;
+    public static bool playerReached
+    {
+        get => SharedState.Current.PlayerReachedPosition;
+        set => SharedState.Current.PlayerReachedPosition = value;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -12,7 +12,11 @@ namespace Lanesplit.Game.Rewards;
 public sealed class BgSound : Behaviour
 {
     /// <summary>Raised by the settings' music switch; cleared once the volume has been applied.</summary>
-    public static bool changebgSound;
+    public static bool changebgSound
+    {
+        get => SharedState.Current.BackgroundSoundChanged;
+        set => SharedState.Current.BackgroundSoundChanged = value;
+    }
 
     protected override void Start() => changebgSound = true;
 

@@ -18,11 +18,19 @@ public sealed class RideAutopilot : Behaviour
     /// <summary>Lane centres, left to right.</summary>
     public static readonly float[] LaneCentres = [-15f, -5f, 5f, 15f];
 
-    /// <summary>Set when the game runs with the autopilot; scenes with a bike then get one.</summary>
-    public static bool IsOn { get; private set; }
+    /// <summary>Set when the running world rides with the autopilot; scenes with a bike then get one.</summary>
+    public static bool IsOn
+    {
+        get => Core.SharedState.Current.AutopilotOn;
+        private set => Core.SharedState.Current.AutopilotOn = value;
+    }
 
     /// <summary>Makes the goal of each new pilot; later levels hand out their own.</summary>
-    public static Func<AutopilotGoal> GoalFactory { get; set; } = static () => new AutopilotGoal();
+    public static Func<AutopilotGoal> GoalFactory
+    {
+        get => Core.SharedState.Current.AutopilotGoals;
+        set => Core.SharedState.Current.AutopilotGoals = value;
+    }
 
     /// <summary>Turns the autopilot on for every ride from now on.</summary>
     public static void Enable()

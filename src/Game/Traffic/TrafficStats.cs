@@ -1,39 +1,41 @@
-using Lanesplit.Engine.Hosting;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Traffic;
 
 /// <summary>
-/// Running totals of the traffic side of a ride since the process started (or the last
-/// <see cref="Reset"/>): vehicles spawned, near misses scored, crashes. Run reports and the
+/// Running totals of the traffic side of the rides of the running world (since it began or the
+/// last <see cref="Reset"/>): vehicles spawned, near misses scored, crashes. Run reports and the
 /// traffic benchmark read them.
 /// </summary>
 public static class TrafficStats
 {
-    static int spawned;
-    static int nearMisses;
-    static int crashes;
+    static SharedState State => SharedState.Current;
 
-    public static int Spawned => spawned;
+    public static int Spawned => State.TrafficSpawned;
 
-    public static int NearMisses => nearMisses;
+    public static int NearMisses => State.NearMisses;
 
-    public static int Crashes => crashes;
+    public static int Crashes => State.Crashes;
+
+    /// <summary>True once a scene with traffic has been built: run reports then carry these totals.</summary>
+    public static bool Reported => State.TrafficCounted;
 
     public static void Reset()
     {
-        spawned = 0;
-        nearMisses = 0;
-        crashes = 0;
+        var state = State;
+        state.TrafficSpawned = 0;
+        state.NearMisses = 0;
+        state.Crashes = 0;
     }
 
-    internal static void CountSpawn() => spawned++;
+    internal static void CountSpawn() => State.TrafficSpawned++;
 
     /// <summary>One near miss scored by a near-miss volume.</summary>
-    public static void CountNearMiss() => nearMisses++;
+    public static void CountNearMiss() => State.NearMisses++;
 
     /// <summary>One crash of the player's bike.</summary>
-    public static void CountCrash() => crashes++;
+    public static void CountCrash() => State.Crashes++;
 
     /// <summary>Makes run reports carry these totals.</summary>
-    public static void AttachRunReport() => RunReportSources.Traffic = static () => new TrafficReport(spawned, nearMisses, crashes);
+    public static void AttachRunReport() => State.TrafficCounted = true;
 }

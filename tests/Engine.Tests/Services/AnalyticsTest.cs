@@ -81,14 +81,6 @@ public sealed class AnalyticsTest : IDisposable
     }
 
     [Fact]
-    public void TheRunReportListsTheEventNames()
-    {
-        Analytics.AttachRunReport();
-        Analytics.LogEvent("LevelCompleted5");
-        Assert.Equal(new[] { "LevelCompleted5" }, RunReportSources.Analytics!.Invoke());
-    }
-
-    [Fact]
     public void AnEventWithoutANameIsDropped()
     {
         using var log = new LogCapture();

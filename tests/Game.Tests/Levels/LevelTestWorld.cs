@@ -29,7 +29,6 @@ public abstract class LevelTestWorld : IDisposable
         FinishLine.OpponentReached = false;
         GameManager2.countdownStarted = false;
         PauseMenu.gamePaused = false;
-        RunReportSources.Level = null;
         RideAutopilot.Disable();
         Time.TimeScale = 1f;
         GameRandom.Seed(5);

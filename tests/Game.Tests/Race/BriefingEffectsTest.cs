@@ -142,7 +142,10 @@ public sealed class BriefingEffectsTest : IDisposable
     {
         new GameObject("Help").AddComponent<StartingHelp>();
         host.RunSeconds(5f);
+        // The next launch, on the same saved state.
+        var saved = Prefs.Current;
         World.Reset();
+        Prefs.Use(saved);
 
         var help = new GameObject("Help").AddComponent<StartingHelp>();
         new HeadlessHost(1f / 60f).Step();

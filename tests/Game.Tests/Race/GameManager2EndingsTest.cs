@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanesplit.App;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Prefs;
@@ -206,7 +207,7 @@ public class GameManager2EndingsTest
         Assert.Equal(["LevelCompleted3"], Analytics.EventNames.Where(e => e.StartsWith("Level", StringComparison.Ordinal)));
 
         // the replay of level 3 (the retry of the completion panel undid the selection)
-        World.Reset();
+        RaceTestScene.NextScene();
         Time.TimeScale = 1f;
         var replay = Riding(level: 3);
         replay.Manager.LevleComplete();

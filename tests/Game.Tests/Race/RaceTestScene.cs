@@ -39,8 +39,16 @@ internal sealed class RaceTestScene
         FinishLine.finishLineTriggered = false;
         FinishLine.OpponentReached = false;
         GameManager2.countdownStarted = false;
-        RunReportSources.Level = null;
         Time.TimeScale = 1f;
+    }
+
+    /// <summary>Removes the scene's objects as a scene load does, keeping the world: the same launch goes on.</summary>
+    public static void NextScene()
+    {
+        const string Empty = "RaceTestEmpty";
+        if (!SceneManager.Exists(Empty))
+            SceneManager.Register(Empty, static () => { });
+        Assert.True(SceneManager.LoadSceneImmediate(Empty));
     }
 
     /// <summary>

@@ -15,6 +15,7 @@ public class GarageRewardsTest : RewardsWorld
     public GarageRewardsTest()
     {
         GameContent.RegisterAll();
+        GameContent.SetUpWorld();
     }
 
     static GameObject? Panel(string name)

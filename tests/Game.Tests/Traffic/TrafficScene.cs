@@ -30,7 +30,6 @@ public abstract class TrafficScene : IDisposable
         FinishLine.finishLineTriggered = false;
         FinishLine.OpponentReached = false;
         GameManager2.countdownStarted = false;
-        RunReportSources.Level = null;
         Time.TimeScale = 1f;
         GameRandom.Seed(7);
         TrafficStats.Reset();

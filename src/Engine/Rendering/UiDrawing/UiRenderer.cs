@@ -15,32 +15,17 @@ namespace Lanesplit.Engine.Rendering.UiDrawing;
 /// </summary>
 public sealed class UiRenderer : IWindowLayer
 {
-    static readonly object gate = new();
-    static bool installed;
-
     readonly UiTextDrawer text = new();
     readonly HashSet<string> missing = new(StringComparer.OrdinalIgnoreCase);
     readonly Vector2[] fan = new Vector2[8];
     Rect? scissor;
-
-    /// <summary>Adds the UI layer to the window host once; safe to call from anywhere, headless too (nothing is drawn there).</summary>
-    public static void Install()
-    {
-        lock (gate)
-        {
-            if (installed)
-                return;
-            installed = true;
-        }
-        WindowHost.Layers.Add(new UiRenderer());
-    }
 
     /// <summary>The UI is the first layer over the scene; ad overlays go on top of it.</summary>
     public int Order => 0;
 
     public void Draw(int width, int height)
     {
-        UiScreen.WindowSize = new Vector2(width, height);
+        World.Current.Ui.WindowSize = new Vector2(width, height);
         var ui = World.Current.FindSystem<UiEventSystem>();
         if (ui is null || ui.Canvases.Count == 0)
             return;
@@ -294,6 +279,6 @@ public sealed class UiRenderer : IWindowLayer
 
     public void Unload()
     {
-        UiScreen.WindowSize = null;
+        World.Current.Ui.WindowSize = null;
     }
 }

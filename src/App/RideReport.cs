@@ -1,14 +1,11 @@
 using Lanesplit.Engine.Core;
-using Lanesplit.Engine.Hosting;
+using Lanesplit.Game.Ride;
 
-namespace Lanesplit.Game.Ride;
+namespace Lanesplit.App;
 
 /// <summary>What a run report says about the player's bike: its speed, distance ridden, the highest gear reached and where it rides across the road.</summary>
 public static class RideReport
 {
-    /// <summary>Makes run reports ask the ride for the player's figures.</summary>
-    public static void Install() => RunReportSources.Player = Snapshot;
-
     /// <summary>The player's bike now, or null when the scene has none.</summary>
     public static PlayerReport? Snapshot()
     {

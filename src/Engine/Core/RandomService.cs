@@ -1,0 +1,14 @@
+namespace Lanesplit.Engine.Core;
+
+/// <summary>One world's stream of random numbers (see <see cref="GameRandom"/>); a new world starts at seed 1.</summary>
+public sealed class RandomService
+{
+    Random random = new(1);
+
+    /// <summary>Starts the stream over from <paramref name="seed"/>, so a ride replays exactly.</summary>
+    public void Seed(int seed) => random = new Random(seed);
+
+    internal double NextDouble() => random.NextDouble();
+
+    internal int Next(int min, int max) => random.Next(min, max);
+}
