@@ -15,6 +15,7 @@ public static class GameContent
         if (registered)
             return;
         registered = true;
+        Audio.SoundBank.Register();
         Scenes.SandboxScene.Register();
         Scenes.RideScene.Register();
         Scenes.AdsGalleryScene.Register();
@@ -35,7 +36,7 @@ public static class GameContent
     /// </summary>
     public static void SetUpWorld()
     {
-        Engine.UI.UiSounds.Click = Engine.Audio.AudioClips.Get(Engine.Audio.SoundBank.Click);
+        Engine.UI.UiSounds.Click = Audio.SoundBank.Clip(Audio.SoundBank.Click);
         Engine.UI.UiSounds.Volume = static () => Engine.Prefs.Prefs.GetFloat(Game.Core.PrefKeys.FXVolume);
     }
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using AnimationComponent = Lanesplit.Engine.Animation.Animation;
+using Lanesplit.Content.Audio;
 using Lanesplit.Content.World;
 using Lanesplit.Engine.Animation;
 using Lanesplit.Engine.Audio;
@@ -7,7 +9,6 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Ride;
-using AnimationComponent = Lanesplit.Engine.Animation.Animation;
 
 namespace Lanesplit.Content.Bikes;
 
@@ -116,9 +117,9 @@ public static class BikeTemplates
         });
         root.AddComponent<VehicleAudio>(v =>
         {
-            v.EngineSound = AudioClips.Get(SoundBank.Engine);
-            v.gearShiftClip = AudioClips.Get(SoundBank.GearShift);
-            v.horn = AudioClips.Get(SoundBank.Horn);
+            v.EngineSound = SoundBank.Clip(SoundBank.Engine);
+            v.gearShiftClip = SoundBank.Clip(SoundBank.GearShift);
+            v.horn = SoundBank.Clip(SoundBank.Horn);
         });
         root.AddComponent<Animator>(a => a.Controller = RiderController(look.Style, g));
         root.AddComponent<Wheelie>(w => w.carBody = lean.Transform);

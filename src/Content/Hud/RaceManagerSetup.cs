@@ -1,3 +1,4 @@
+using Lanesplit.Content.Audio;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Game.Race;
@@ -29,8 +30,8 @@ public static class RaceManagerSetup
             m.CloseOvertake = hud.NearMissRewardText;
             m.MissionCompletetotallScore = hud.RewardTotalText;
             m.TotallScore = hud.BalanceText;
-            m.timeDownSound = AudioClips.Get(SoundBank.Beep);
-            m.windSound = AudioClips.Get(SoundBank.Whoosh);
+            m.timeDownSound = SoundBank.Clip(SoundBank.Beep);
+            m.windSound = SoundBank.Clip(SoundBank.Whoosh);
             m.startText = hud.CountdownText;
             m.failedReasonText = hud.FailReasonText;
             m.rectTransform = [hud.WinPanel];

@@ -1,3 +1,4 @@
+using Lanesplit.Content.Audio;
 using Lanesplit.Content.Hud;
 using Lanesplit.Content.Traffic;
 using Lanesplit.Engine.Audio;
@@ -62,8 +63,8 @@ public static class FreeRideLevels
             m.distanceText = hud.DistanceText;
             m.endMenuScore = hud.FailRewardText;
             m.timeCountText = hud.ClockText;
-            m.timeDownSound = AudioClips.Get(SoundBank.Beep);
-            m.windSound = AudioClips.Get(SoundBank.Whoosh);
+            m.timeDownSound = SoundBank.Clip(SoundBank.Beep);
+            m.windSound = SoundBank.Clip(SoundBank.Whoosh);
             m.nearmissedBG = hud.CounterPanel;
         });
     }

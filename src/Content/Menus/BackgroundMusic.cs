@@ -1,3 +1,4 @@
+using Lanesplit.Content.Audio;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Game.Rewards;
@@ -22,7 +23,7 @@ public static class BackgroundMusic
         var go = new GameObject(objectName);
         var source = go.AddComponent<AudioSource>(s =>
         {
-            s.Clip = AudioClips.Get(clip);
+            s.Clip = SoundBank.Clip(clip);
             s.Loop = true;
             s.SpatialBlend = 0f;
             s.PlayOnAwake = false;

@@ -1,6 +1,7 @@
-using Lanesplit.Engine.Audio;
 using System.Numerics;
+using Lanesplit.Content.Audio;
 using Lanesplit.Content.Hud;
+using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Tween;
 using Lanesplit.Engine.UI;
@@ -41,7 +42,7 @@ public static class GarageCoinsBuilder
             m.easeType = Ease.InOutQuad;
             m.spread = 70f;
             m.uiText = [bar.FlightCounter];
-            m.coinSound = AudioClips.Get(SoundBank.Coin);
+            m.coinSound = SoundBank.Clip(SoundBank.Coin);
         });
 
         // The behaviour sits beside the pile, so it records the layout at start while the pile is hidden.
@@ -73,7 +74,7 @@ public static class GarageCoinsBuilder
             r.pileOfCoins = pileObject.GameObject;
             r.counter = bar.Coins;
             r.targetPos = GarageTopBarBuilder.CoinCounterFromTopRight;
-            r.coinSound = AudioClips.Get(SoundBank.Coin);
+            r.coinSound = SoundBank.Clip(SoundBank.Coin);
         });
         return new Coins(manager, pile);
     }

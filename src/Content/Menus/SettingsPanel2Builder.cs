@@ -70,7 +70,7 @@ public static class SettingsPanel2Builder
         // The scene's text stays for a quality this panel has no name for (the first panel's 1 and 2).
         menu.currentQuality = HudWidgets.Label("CurrentQuality", display, UiAnchor.TopLeft, new Vector2(300f, -150f), new Vector2(300f, 64f),
             "Custom", 36, bold: true, alignment: TextAnchor.MiddleLeft);
-        menu.currentQuality.Color = Engine.Rendering.Palette.UiAccent;
+        menu.currentQuality.Color = Palette.UiAccent;
         for (int i = 0; i < QualityChoices.Length; i++)
         {
             var (name, caption, value) = QualityChoices[i];
@@ -84,7 +84,7 @@ public static class SettingsPanel2Builder
 
         var (field, ok) = RewardsUi.CodeBox(content, DeveloperBoxName, new Vector2(24f, -470f), 700f, "Developer code");
         HudWidgets.Label("Caption", field.Transform, UiAnchor.TopLeft, new Vector2(0f, 56f), new Vector2(700f, 50f),
-            "DEVELOPER", 30, bold: true, alignment: TextAnchor.MiddleLeft).Color = Engine.Rendering.Palette.UiAccent;
+            "DEVELOPER", 30, bold: true, alignment: TextAnchor.MiddleLeft).Color = Palette.UiAccent;
         field.OnSubmit.AddListener(_ => menu.EnterCheat());
         ok.OnClick.AddListener(menu.EnterCheat);
         menu.cheatBox = field;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanesplit.Content.Audio;
 using Lanesplit.Content.Bikes;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
@@ -136,7 +137,7 @@ public sealed class GalleryShow : Behaviour
 
     public void PlaySound()
     {
-        var clip = AudioClips.Get(SoundBank.Coin);
+        var clip = SoundBank.Clip(SoundBank.Coin);
         if (speaker is not null && clip is not null)
             speaker.PlayOneShot(clip);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanesplit.Content.Audio;
 using Lanesplit.Engine.Animation;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
@@ -31,8 +32,8 @@ public static class CrashKit
         var scoreAt = bike.CreateChild("ScorePosition", ScoreOffset);
         return bike.AddComponent<CollisionController>(c =>
         {
-            c.collisionSound = AudioClips.Get(SoundBank.Collision);
-            c.deadSound = AudioClips.Get(SoundBank.Crash);
+            c.collisionSound = SoundBank.Clip(SoundBank.Collision);
+            c.deadSound = SoundBank.Clip(SoundBank.Crash);
             c.deadAnimation = bike.GetComponent<Animator>();
             c.scorePrefab = ScorePopup();
             c.scorePosition = scoreAt.Transform;

@@ -3,13 +3,16 @@ using Lanesplit.Engine.Core;
 namespace Lanesplit.Engine.Audio;
 
 /// <summary>
-/// The game's clips by name ("engine", "horn", "music_ride", … as <see cref="SoundBank"/> names them),
-/// synthesised once per process on first use. Content may add or replace clips with <see cref="Register"/>.
+/// Clips by name, shared by every world of the process. Content adds banks of synthesised clips
+/// (<see cref="AddBank"/>), made once, at the first <see cref="Get"/> after they were added, at
+/// <see cref="SampleRate"/>; single clips join with <see cref="Register"/>.
 /// </summary>
 public static class AudioClips
 {
+    // Clips are content: made once per process (synthesis takes a while) and never changed after.
     static readonly object gate = new();
     static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    static readonly List<Func<int, IReadOnlyDictionary<string, AudioClipData>>> pendingBanks = new();
     static bool synthesised;
     static int sampleRate = AudioClipData.DefaultSampleRate;
 
@@ -31,7 +34,7 @@ public static class AudioClips
         }
     }
 
-    /// <summary>True once the synthesised bank exists.</summary>
+    /// <summary>True once a bank has been synthesised.</summary>
     public static bool IsReady
     {
         get
@@ -39,6 +42,17 @@ public static class AudioClips
             lock (gate)
                 return synthesised;
         }
+    }
+
+    /// <summary>
+    /// Adds a bank: <paramref name="make"/> synthesises its clips at a sample rate, at the first
+    /// lookup from now on. Clips registered under the same names before stay.
+    /// </summary>
+    public static void AddBank(Func<int, IReadOnlyDictionary<string, AudioClipData>> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        lock (gate)
+            pendingBanks.Add(make);
     }
 
     /// <summary>The clip of that name, or null (logged) when there is none.</summary>
@@ -76,15 +90,17 @@ public static class AudioClips
             clips[clip.Name] = clip;
     }
 
-    /// <summary>Synthesises the bank now (start-up, or a background thread) rather than at the first <see cref="Get"/>.</summary>
+    /// <summary>Synthesises the banks added so far now (start-up, or a background thread) rather than at the first <see cref="Get"/>.</summary>
     public static void Preload()
     {
         lock (gate)
         {
-            if (synthesised)
+            if (pendingBanks.Count == 0)
                 return;
-            foreach (var (name, data) in SoundBank.CreateDefault(sampleRate))
-                clips.TryAdd(name, new AudioClip(data));
+            foreach (var make in pendingBanks)
+                foreach (var (name, data) in make(sampleRate))
+                    clips.TryAdd(name, new AudioClip(data));
+            pendingBanks.Clear();
             synthesised = true;
         }
     }

@@ -17,11 +17,14 @@ public sealed class RenderSettings : Component
     /// <summary>What a scene without settings looks like.</summary>
     public static RenderSettings Defaults { get; } = new();
 
+    // A clear day's horizon, where fog and sky meet unless a scene chooses its own.
+    static readonly ColorRgba DaySky = ColorRgba.FromHex("#A9D2F0");
+
     public bool FogEnabled { get; set; } = true;
     public FogMode FogMode { get; set; } = FogMode.Linear;
 
     /// <summary>Usually the sky's horizon colour, so far things fade into the sky.</summary>
-    public ColorRgba FogColor { get; set; } = Palette.SkyForest;
+    public ColorRgba FogColor { get; set; } = DaySky;
 
     /// <summary>Density of the exponential fog modes, per world unit.</summary>
     public float FogDensity { get; set; } = 0.004f;
@@ -33,10 +36,10 @@ public sealed class RenderSettings : Component
     public float FogEnd { get; set; } = 600f;
 
     /// <summary>Sky at the top of the picture.</summary>
-    public ColorRgba SkyTopColor { get; set; } = Palette.SkyForestZenith;
+    public ColorRgba SkyTopColor { get; set; } = ColorRgba.FromHex("#4F95DA");
 
     /// <summary>Sky at the horizon line.</summary>
-    public ColorRgba SkyHorizonColor { get; set; } = Palette.SkyForest;
+    public ColorRgba SkyHorizonColor { get; set; } = DaySky;
 
     /// <summary>Light that reaches every surface whatever way it faces.</summary>
     public ColorRgba AmbientColor { get; set; } = new(112, 122, 140);

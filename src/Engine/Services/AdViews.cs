@@ -28,6 +28,12 @@ internal sealed class AdViews
     static readonly ColorRgba Badge = ColorRgba.FromHex("#F2C230");
     static readonly ColorRgba SoftText = ColorRgba.FromHex("#C9D2E0");
 
+    // The house ads' picture of the highway: a day sky, a green verge, asphalt and white lines.
+    static readonly ColorRgba ArtSky = ColorRgba.FromHex("#A9D2F0");
+    static readonly ColorRgba ArtVerge = ColorRgba.FromHex("#5E9B3A");
+    static readonly ColorRgba ArtAsphalt = ColorRgba.FromHex("#3A3C40");
+    static readonly ColorRgba ArtLine = ColorRgba.FromHex("#F2F2EC");
+
     readonly AdNetwork network;
     readonly Dictionary<BannerView, AdBannerWidget> bannerWidgets = new();
     readonly List<BannerView> gone = new();
@@ -110,7 +116,7 @@ internal sealed class AdViews
     static AdBannerWidget BuildBannerContent(Transform t, Vector2 size)
     {
         float h = size.Y;
-        var icon = UiFactory.Image(t, "Icon", new Vector2(h - 20f, h - 20f), Palette.UiAccent, UiSprites.PanelSmall);
+        var icon = UiFactory.Image(t, "Icon", new Vector2(h - 20f, h - 20f), UiColors.Accent, UiSprites.PanelSmall);
         icon.RectTransform.Pin(UiAnchor.Left, new Vector2(10f, 0f), new Vector2(h - 20f, h - 20f));
         var iconLetter = UiFactory.Label(icon.Transform, "Letter", "", new Vector2(h - 20f, h - 20f), (int)(h * 0.5f));
         iconLetter.Bold = true;
@@ -130,7 +136,7 @@ internal sealed class AdViews
         tagline.Wrap = false;
         tagline.BestFit = true;
 
-        var ctaPanel = UiFactory.Image(t, "Cta", new Vector2(ctaWidth, h * 0.6f), Palette.UiAccent, UiSprites.PanelSmall);
+        var ctaPanel = UiFactory.Image(t, "Cta", new Vector2(ctaWidth, h * 0.6f), UiColors.Accent, UiSprites.PanelSmall);
         ctaPanel.RectTransform.Pin(UiAnchor.Right, new Vector2(-12f, 0f), new Vector2(ctaWidth, h * 0.6f));
         var ctaText = UiFactory.Label(ctaPanel.Transform, "Text", "", new Vector2(ctaWidth - 12f, h * 0.6f), 22);
         ctaText.Bold = true;
@@ -154,7 +160,7 @@ internal sealed class AdViews
         tagline.RectTransform.Pin(UiAnchor.Top, new Vector2(0f, -size.Y * 0.42f - 88f), new Vector2(size.X - 60f, 80f));
         tagline.Color = SoftText;
 
-        var ctaPanel = UiFactory.Image(t, "Cta", new Vector2(260f, 66f), Palette.UiAccent, UiSprites.PanelSmall);
+        var ctaPanel = UiFactory.Image(t, "Cta", new Vector2(260f, 66f), UiColors.Accent, UiSprites.PanelSmall);
         ctaPanel.RectTransform.Pin(UiAnchor.Bottom, new Vector2(0f, 22f), new Vector2(260f, 66f));
         var ctaText = UiFactory.Label(ctaPanel.Transform, "Text", "", new Vector2(240f, 66f), 30);
         ctaText.Bold = true;
@@ -193,9 +199,9 @@ internal sealed class AdViews
     static void RoadArt(Transform parent, Vector2 size)
     {
         const float RoadTop = 0.4f;
-        Band(parent, "Sky", size, 0.55f, 1f, Palette.SkyForest);
-        Band(parent, "Verge", size, RoadTop, 0.55f, Palette.GrassGreen);
-        Band(parent, "Asphalt", size, 0f, RoadTop, Palette.Asphalt);
+        Band(parent, "Sky", size, 0.55f, 1f, ArtSky);
+        Band(parent, "Verge", size, RoadTop, 0.55f, ArtVerge);
+        Band(parent, "Asphalt", size, 0f, RoadTop, ArtAsphalt);
         float road = size.Y * RoadTop;
         float line = MathF.Max(3f, road * 0.035f);
         foreach (float y in new[] { 0.12f, 0.88f })
@@ -213,7 +219,7 @@ internal sealed class AdViews
 
     static void Stripe(Transform parent, string name, Vector2 bottomLeft, Vector2 size)
     {
-        var stripe = UiFactory.Image(parent, name, size, Palette.LaneWhite);
+        var stripe = UiFactory.Image(parent, name, size, ArtLine);
         stripe.RaycastTarget = false;
         stripe.RectTransform.Pin(UiAnchor.BottomLeft, bottomLeft, size);
     }
@@ -307,7 +313,7 @@ internal sealed class AdViews
                 rewardText.Bold = true;
                 var track = UiFactory.Image(card.Transform, "AdRewardTrack", new Vector2(600f, 16f), ColorRgba.FromHex("#FFFFFF33"), UiSprites.PanelSmall);
                 track.RectTransform.Pin(UiAnchor.Bottom, new Vector2(0f, 50f), new Vector2(600f, 16f));
-                rewardBar = UiFactory.Image(track.Transform, "AdRewardBar", new Vector2(600f, 16f), Palette.UiAccent, UiSprites.PanelSmall);
+                rewardBar = UiFactory.Image(track.Transform, "AdRewardBar", new Vector2(600f, 16f), UiColors.Accent, UiSprites.PanelSmall);
                 rewardBar.RectTransform.Stretch();
                 rewardBar.FillAmount = 0f;
                 rewardProgress = track.GameObject;

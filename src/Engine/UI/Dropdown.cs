@@ -27,7 +27,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public ColorRgba ListColor { get; set; } = new(0x1C, 0x21, 0x2B, 0xF5);
 
     /// <summary>Colour of the chosen option's row in the open list.</summary>
-    public ColorRgba SelectedItemColor { get; set; } = Palette.UiAccent;
+    public ColorRgba SelectedItemColor { get; set; } = UiColors.Accent;
 
     /// <summary>The chosen option's index (clamped to the options).</summary>
     public int Value

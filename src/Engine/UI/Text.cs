@@ -16,7 +16,7 @@ public sealed class Text : Graphic
 
     public Text()
     {
-        Color = Palette.UiText;
+        Color = UiColors.Text;
         RaycastTarget = false;
     }
 
@@ -42,7 +42,7 @@ public sealed class Text : Graphic
 
     public bool Shadow { get; set; } = true;
 
-    public ColorRgba ShadowColor { get; set; } = Palette.UiTextShadow;
+    public ColorRgba ShadowColor { get; set; } = UiColors.TextShadow;
 
     /// <summary>Shadow displacement in reference units (y up: negative is below).</summary>
     public Vector2 ShadowOffset { get; set; } = new(2f, -2f);

@@ -27,7 +27,7 @@ public static class UiFactory
     /// <summary>A rounded panel in the UI panel colour.</summary>
     public static Image Panel(Transform parent, string name, Vector2 size, ColorRgba? color = null)
     {
-        var image = Image(parent, name, size, color ?? Palette.UiPanel, UiSprites.Panel);
+        var image = Image(parent, name, size, color ?? UiColors.Panel, UiSprites.Panel);
         return image;
     }
 
@@ -53,7 +53,7 @@ public static class UiFactory
     /// <summary>A button with a rounded background (the accent colour unless given) and a centred label named "Text".</summary>
     public static Button Button(Transform parent, string name, string label, Vector2 size, ColorRgba? color = null, int fontSize = 36)
     {
-        var background = Image(parent, name, size, color ?? Palette.UiAccent, UiSprites.Panel);
+        var background = Image(parent, name, size, color ?? UiColors.Accent, UiSprites.Panel);
         var button = background.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
         var text = Label(background.Transform, "Text", label, size, fontSize);
@@ -72,7 +72,7 @@ public static class UiFactory
         float box = size.Y;
         var background = Image(rect.Transform, "Background", new Vector2(box, box), new ColorRgba(255, 255, 255, 230), UiSprites.PanelSmall);
         background.RectTransform.Pin(UiAnchor.Left, Vector2.Zero, new Vector2(box, box));
-        var check = Image(background.Transform, "Checkmark", new Vector2(box * 0.6f, box * 0.6f), Palette.UiAccent, UiSprites.PanelSmall);
+        var check = Image(background.Transform, "Checkmark", new Vector2(box * 0.6f, box * 0.6f), UiColors.Accent, UiSprites.PanelSmall);
         var text = Label(rect.Transform, "Label", label, size, fontSize, TextAnchor.MiddleLeft);
         text.RectTransform.Stretch(left: box + 16f);
         toggle.TargetGraphic = background;
@@ -99,7 +99,7 @@ public static class UiFactory
         fillArea.AnchorMin = new Vector2(0f, 0.5f);
         fillArea.AnchorMax = new Vector2(1f, 0.5f);
         fillArea.SizeDelta = new Vector2(-knob, bar);
-        var fill = Image(fillArea.Transform, "Fill", Vector2.Zero, Palette.UiAccent, UiSprites.PanelSmall);
+        var fill = Image(fillArea.Transform, "Fill", Vector2.Zero, UiColors.Accent, UiSprites.PanelSmall);
         fill.RectTransform.SizeDelta = new Vector2(knob, 0f);
 
         var handleArea = UiObjects.Create("Handle Slide Area", rect.Transform);

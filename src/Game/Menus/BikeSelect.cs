@@ -257,7 +257,7 @@ public sealed class BikeSelect : Behaviour, IBikeUnlocker
         if (At(upgradeButtons, id) is not { } button)
             return;
         if (button.GetComponent<Image>() is { } image)
-            image.Color = Palette.UiDisabled;
+            image.Color = UiColors.Disabled;
         button.Enabled = false;
     }
 

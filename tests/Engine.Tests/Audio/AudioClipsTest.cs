@@ -6,17 +6,6 @@ namespace Lanesplit.Engine.Tests.Audio;
 public sealed class AudioClipsTest
 {
     [Fact]
-    public void TheSynthesisedBankIsThereByNameOncePerProcess()
-    {
-        var engine = AudioClips.Get(SoundBank.Engine);
-        Assert.NotNull(engine);
-        Assert.True(engine.Data.Loop);
-        Assert.Same(engine, AudioClips.Get(SoundBank.Engine));
-        Assert.True(AudioClips.Get(SoundBank.MusicRide)!.Length >= 60f);
-        Assert.Equal(SoundBank.Names.Order(StringComparer.Ordinal), AudioClips.Names.Intersect(SoundBank.Names).Order(StringComparer.Ordinal));
-    }
-
-    [Fact]
     public void MissingClipIsNullAndLogged()
     {
         int warnings = Log.WarningCount;

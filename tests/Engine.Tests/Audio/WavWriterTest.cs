@@ -42,7 +42,7 @@ public class WavWriterTest
     [Fact]
     public void Stream_and_file_output_match_the_bytes()
     {
-        var clip = SoundSynth.Click();
+        var clip = new AudioClipData("tone", Enumerable.Range(0, 2205).Select(i => 0.6f * MathF.Sin(i * 0.31f)).ToArray());
         var expected = WavWriter.ToWav(clip);
         using var stream = new MemoryStream();
         WavWriter.Write(stream, clip);

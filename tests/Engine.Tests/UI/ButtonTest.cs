@@ -191,7 +191,7 @@ public class ButtonTest : UiTestWorld
     {
         var device = new Tests.Audio.RecordingAudioDevice();
         AudioOutput.Use(device);
-        UiSounds.Click = AudioClips.Get(SoundBank.Click);
+        UiSounds.Click = AudioClip.Silence("click", 0.05f);
         UiSounds.Volume = () => volume;
         try
         {

@@ -1,3 +1,4 @@
+using Lanesplit.Content;
 using Lanesplit.Content.Menus;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Input;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanesplit.Content.Audio;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Hosting;
@@ -119,7 +120,7 @@ public sealed class CoinsManagerTest : IDisposable
     {
         Lanesplit.Engine.Prefs.Prefs.UseInMemory();
         Lanesplit.Engine.Prefs.Prefs.SetFloat("FXVolume", volume);
-        manager.coinSound = AudioClips.Get(SoundBank.Coin);
+        manager.coinSound = SoundBank.Clip(SoundBank.Coin);
         manager.AddCoins(Vector3.Zero, 5);
         Assert.Null(manager.GetComponent<AudioSource>());
 

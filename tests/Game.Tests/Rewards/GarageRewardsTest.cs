@@ -1,11 +1,12 @@
 using Lanesplit.Content;
+using Lanesplit.Content.Audio;
 using Lanesplit.Content.Menus;
 using Lanesplit.Content.Scenes;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
-using Lanesplit.Engine.UI;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.UI;
 using Lanesplit.Game.Rewards;
 
 namespace Lanesplit.Game.Tests.Rewards;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanesplit.Content;
 using Lanesplit.Content.Rivals;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanesplit.Content;
 using Lanesplit.Content.Bikes;
 using Lanesplit.Content.Rivals;
 using Lanesplit.Engine.Core;

@@ -80,7 +80,7 @@ public abstract class TrafficScene : IDisposable
     /// <summary>A copy of a traffic template on the road.</summary>
     protected static TrafficCar Car(Vector3 position, VehicleKind kind = VehicleKind.Sedan, bool active = true, Action<TrafficCar>? setup = null)
     {
-        var template = TrafficTemplates.Build(kind, Engine.Rendering.Palette.TrafficSilver);
+        var template = TrafficTemplates.Build(kind, Lanesplit.Content.Palette.TrafficSilver);
         var template_car = template.GetComponent<TrafficCar>()!;
         template_car.isActive = active;
         setup?.Invoke(template_car);

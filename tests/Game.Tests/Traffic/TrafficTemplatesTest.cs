@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanesplit.Content;
 using Lanesplit.Content.Traffic;
 using Lanesplit.Content.World;
 using Lanesplit.Engine.Core;

@@ -1,7 +1,7 @@
 namespace Lanesplit.Engine.Audio;
 
 /// <summary>Places notes by beat into a loop of whole 4/4 bars.</summary>
-internal sealed class SongWriter
+public sealed class SongWriter
 {
     readonly double framesPerBeat;
     readonly int rate;

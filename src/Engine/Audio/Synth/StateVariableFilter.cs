@@ -1,7 +1,7 @@
 namespace Lanesplit.Engine.Audio;
 
 /// <summary>Trapezoidal state-variable filter: stays stable while its cutoff sweeps every sample.</summary>
-internal struct StateVariableFilter
+public struct StateVariableFilter
 {
     float ic1;
     float ic2;

@@ -1,7 +1,7 @@
 namespace Lanesplit.Engine.Audio;
 
 /// <summary>Small filters and envelope helpers shared by the sound generators.</summary>
-internal static class SynthDsp
+public static class SynthDsp
 {
     public const float TwoPi = MathF.PI * 2f;
 

@@ -1,7 +1,7 @@
 namespace Lanesplit.Engine.Audio;
 
 /// <summary>Xorshift noise source: the same seed gives the same sounds on every machine and runtime.</summary>
-internal sealed class SynthRandom
+public sealed class SynthRandom
 {
     uint state;
 

@@ -1,7 +1,7 @@
 namespace Lanesplit.Engine.Audio;
 
-/// <summary>The instruments the music loops are played on.</summary>
-internal enum SynthVoice
+/// <summary>The instruments a <see cref="SongWriter"/> plays its notes on.</summary>
+public enum SynthVoice
 {
     Pad,
     Bell,

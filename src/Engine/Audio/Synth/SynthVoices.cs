@@ -4,7 +4,7 @@ namespace Lanesplit.Engine.Audio;
 /// Renders single notes of the music instruments. A loop repeats the same few notes hundreds of
 /// times, so each (instrument, pitch, held length) is rendered once and then only mixed.
 /// </summary>
-internal sealed class SynthVoices
+public sealed class SynthVoices
 {
     readonly int rate;
     readonly SynthRandom rng;

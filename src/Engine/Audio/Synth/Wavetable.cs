@@ -1,7 +1,7 @@
 namespace Lanesplit.Engine.Audio;
 
 /// <summary>One band-limited cycle read with linear interpolation: far cheaper than summing sines per sample.</summary>
-internal sealed class Wavetable
+public sealed class Wavetable
 {
     const int Size = 2048;
     readonly float[] table = new float[Size + 1];

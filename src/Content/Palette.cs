@@ -1,4 +1,7 @@
-namespace Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.UI;
+
+namespace Lanesplit.Content;
 
 /// <summary>The game's named colours, shared by the procedural models, the sky and the UI.</summary>
 public static class Palette
@@ -62,12 +65,12 @@ public static class Palette
     public static readonly ColorRgba Headlight = FromHex("#FFF8DC");
     public static readonly ColorRgba TailLight = FromHex("#C0101A");
 
-    // UI
-    public static readonly ColorRgba UiPanel = FromHex("#12161ECC");
-    public static readonly ColorRgba UiAccent = FromHex("#FF8A1F");
-    public static readonly ColorRgba UiText = ColorRgba.White;
-    public static readonly ColorRgba UiTextShadow = FromHex("#00000080");
-    public static readonly ColorRgba UiDisabled = ColorRgba.FromFloats(0.5f, 0.5f, 0.5f);
+    // UI: the engine's widgets are drawn in these by default, so the game's and the widgets' agree.
+    public static readonly ColorRgba UiPanel = UiColors.Panel;
+    public static readonly ColorRgba UiAccent = UiColors.Accent;
+    public static readonly ColorRgba UiText = UiColors.Text;
+    public static readonly ColorRgba UiTextShadow = UiColors.TextShadow;
+    public static readonly ColorRgba UiDisabled = UiColors.Disabled;
 
     public static IReadOnlyList<ColorRgba> TrafficColors { get; } =
         [TrafficWhite, TrafficSilver, TrafficBlack, TrafficBlue, TrafficDarkRed, TaxiYellow];

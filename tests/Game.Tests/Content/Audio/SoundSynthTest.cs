@@ -1,6 +1,7 @@
+using Lanesplit.Content.Audio;
 using Lanesplit.Engine.Audio;
 
-namespace Lanesplit.Engine.Tests.Audio;
+namespace Lanesplit.Game.Tests.Content.Audio;
 
 public class SoundSynthTest
 {

@@ -1,10 +1,23 @@
+using Lanesplit.Content.Audio;
 using Lanesplit.Engine.Audio;
 
-namespace Lanesplit.Engine.Tests.Audio;
+namespace Lanesplit.Game.Tests.Content.Audio;
 
 public class SoundBankTest
 {
     static Dictionary<string, AudioClipData> Bank => AudioAnalysis.DefaultBank.Value;
+
+    [Fact]
+    public void TheSynthesisedBankIsThereByNameOncePerProcess()
+    {
+        SoundBank.Register();
+        var engine = AudioClips.Get(SoundBank.Engine);
+        Assert.NotNull(engine);
+        Assert.True(engine.Data.Loop);
+        Assert.Same(engine, AudioClips.Get(SoundBank.Engine));
+        Assert.True(AudioClips.Get(SoundBank.MusicRide)!.Length >= 60f);
+        Assert.Equal(SoundBank.Names.Order(StringComparer.Ordinal), AudioClips.Names.Intersect(SoundBank.Names).Order(StringComparer.Ordinal));
+    }
 
     [Fact]
     public void Default_bank_holds_exactly_the_documented_names()

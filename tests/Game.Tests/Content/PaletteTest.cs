@@ -1,6 +1,7 @@
+using Lanesplit.Content;
 using Lanesplit.Engine.Rendering;
 
-namespace Lanesplit.Engine.Tests.Rendering;
+namespace Lanesplit.Game.Tests.Content;
 
 public sealed class PaletteTest
 {

@@ -1,4 +1,6 @@
-namespace Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Audio;
+
+namespace Lanesplit.Content.Audio;
 
 /// <summary>
 /// The game's sounds, made from oscillators and seeded noise at start-up: the same arguments

@@ -1,4 +1,6 @@
-namespace Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Audio;
+
+namespace Lanesplit.Content.Audio;
 
 /// <summary>
 /// The two music loops. Each chord is written as its bass note followed by the notes the pads

@@ -1,8 +1,13 @@
-namespace Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Audio;
 
-/// <summary>The game's synthesised clips under their content names.</summary>
+namespace Lanesplit.Content.Audio;
+
+/// <summary>The game's synthesised clips under their content names, added to the engine's clips.</summary>
 public static class SoundBank
 {
+    static readonly object gate = new();
+    static bool registered;
+
     public const string Engine = "engine";
     public const string GearShift = "gearshift";
     public const string Horn = "horn";
@@ -38,4 +43,23 @@ public static class SoundBank
             [MusicMenu] = SoundSynth.MenuMusic(sampleRate),
             [MusicRide] = SoundSynth.RideMusic(sampleRate),
         };
+
+    /// <summary>Adds the bank to the engine's clips once per process; they are made at the first lookup.</summary>
+    public static void Register()
+    {
+        lock (gate)
+        {
+            if (registered)
+                return;
+            registered = true;
+            AudioClips.AddBank(static rate => CreateDefault(rate));
+        }
+    }
+
+    /// <summary>The clip <paramref name="name"/> of the bank (null, logged, when there is none).</summary>
+    public static AudioClip? Clip(string name)
+    {
+        Register();
+        return AudioClips.Get(name);
+    }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Lanesplit.Content.Audio;
 using Lanesplit.Engine.Audio;
 
-namespace Lanesplit.Engine.Tests.Audio;
+namespace Lanesplit.Game.Tests.Content.Audio;
 
 /// <summary>Measurements the audio tests make on rendered clips, independent of the synth's own filters.</summary>
 internal static class AudioAnalysis
