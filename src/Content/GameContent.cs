@@ -5,6 +5,7 @@ namespace Lanesplit.Content;
 /// <summary>Registers every scene and template of the game with the engine.</summary>
 public static class GameContent
 {
+    static readonly object registration = new();
     static bool registered;
 
     /// <summary>The scene the app opens on when no scene or level is asked for.</summary>
@@ -12,22 +13,26 @@ public static class GameContent
 
     public static void RegisterAll()
     {
-        if (registered)
-            return;
-        registered = true;
-        Audio.SoundBank.Register();
-        Scenes.SandboxScene.Register();
-        Scenes.RideScene.Register();
-        Scenes.AdsGalleryScene.Register();
-        Hud.HudPreviewScene.Register();
-        Scenes.GarageScene.Register();
-        Levels.MissionLevels.Register();
-        Levels.RaceLevels.Register();
-        Levels.FreeRideLevels.Register();
-        Scenes.StartScene.Register();
-        Menus.RewardsContent.Register();
-        Scenes.GalleryScene.Register();
-        Scenes.GarageScene.Extensions.Add(context => Menus.LevelSelectPanelBuilder.Build(context));
+        // A caller on another thread (worlds side by side) waits until the first has registered everything.
+        lock (registration)
+        {
+            if (registered)
+                return;
+            registered = true;
+            Audio.SoundBank.Register();
+            Scenes.SandboxScene.Register();
+            Scenes.RideScene.Register();
+            Scenes.AdsGalleryScene.Register();
+            Hud.HudPreviewScene.Register();
+            Scenes.GarageScene.Register();
+            Levels.MissionLevels.Register();
+            Levels.RaceLevels.Register();
+            Levels.FreeRideLevels.Register();
+            Scenes.StartScene.Register();
+            Menus.RewardsContent.Register();
+            Scenes.GalleryScene.Register();
+            Scenes.GarageScene.Extensions.Add(context => Menus.LevelSelectPanelBuilder.Build(context));
+        }
     }
 
     /// <summary>

@@ -102,9 +102,12 @@ public static class FinishLineBuilder
 
     static MeshData LampMesh(ColorRgba colour)
     {
-        if (lamps.TryGetValue(colour, out var mesh))
-            return mesh;
-        return lamps[colour] = new MeshBuilder(64).AddSphere(1.1f, 1, colour).Build();
+        lock (lamps)
+        {
+            if (lamps.TryGetValue(colour, out var mesh))
+                return mesh;
+            return lamps[colour] = new MeshBuilder(64).AddSphere(1.1f, 1, colour).Build();
+        }
     }
 
     static MeshData GantryMesh()

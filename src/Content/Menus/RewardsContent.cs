@@ -10,15 +10,20 @@ public static class RewardsContent
 {
     public const string MenuMusicName = "BgMusic";
 
+    static readonly object registration = new();
     static bool registered;
 
     public static void Register()
     {
-        if (registered)
-            return;
-        registered = true;
-        SceneSettings.Register();
-        GarageScene.Extensions.Add(BuildIntoGarage);
+        // A caller on another thread (worlds side by side) waits until the first has registered everything.
+        lock (registration)
+        {
+            if (registered)
+                return;
+            registered = true;
+            SceneSettings.Register();
+            GarageScene.Extensions.Add(BuildIntoGarage);
+        }
     }
 
     static void BuildIntoGarage(GarageSceneContext context)

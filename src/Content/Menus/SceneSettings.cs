@@ -14,14 +14,19 @@ public static class SceneSettings
 
     public const string RideMusicName = "RideMusic";
 
+    static readonly object registration = new();
     static bool registered;
 
     public static void Register()
     {
-        if (registered)
-            return;
-        registered = true;
-        SceneManager.SceneLoaded += OnSceneLoaded;
+        // A caller on another thread (worlds side by side) waits until the first has registered everything.
+        lock (registration)
+        {
+            if (registered)
+                return;
+            registered = true;
+            SceneManager.SceneLoaded += OnSceneLoaded;
+        }
     }
 
     static void OnSceneLoaded(string scene)

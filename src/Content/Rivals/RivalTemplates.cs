@@ -38,6 +38,7 @@ public static class RivalTemplates
     /// <summary>Where the rival bike's body sits above its root (the root is on the road).</summary>
     const float BikeColliderBottom = 0.5f;
 
+    static readonly object registration = new();
     static bool registered;
 
     /// <summary>"Rivals/MiniCar_Lime": a kind in a livery; with the overtake volume, "Rivals/MiniCar_Lime_Overtake".</summary>
@@ -59,17 +60,21 @@ public static class RivalTemplates
     /// <summary>Registers every kind in every livery, with and without the overtake volume (idempotent).</summary>
     public static void Register()
     {
-        if (registered)
-            return;
-        registered = true;
-        foreach (var kind in Enum.GetValues<RivalKind>())
+        // A caller on another thread (worlds side by side) waits until the first has registered everything.
+        lock (registration)
         {
-            foreach (var livery in Palette.RivalLiveries)
+            if (registered)
+                return;
+            registered = true;
+            foreach (var kind in Enum.GetValues<RivalKind>())
             {
-                var k = kind;
-                var l = livery;
-                Resources.RegisterTemplate(PathOf(k, l), () => Build(k, l, overtakeVolume: false));
-                Resources.RegisterTemplate(PathOf(k, l, true), () => Build(k, l, overtakeVolume: true));
+                foreach (var livery in Palette.RivalLiveries)
+                {
+                    var k = kind;
+                    var l = livery;
+                    Resources.RegisterTemplate(PathOf(k, l), () => Build(k, l, overtakeVolume: false));
+                    Resources.RegisterTemplate(PathOf(k, l, true), () => Build(k, l, overtakeVolume: true));
+                }
             }
         }
     }

@@ -25,8 +25,11 @@ public static class GarageScene
 
     public static void Register() => SceneManager.Register(Name, () => Build());
 
-    /// <summary>Builds the garage into the running scene and returns its context.</summary>
-    public static GarageSceneContext Build()
+    /// <summary>
+    /// Builds the garage into the running scene and returns its context; <paramref name="extra"/>
+    /// runs after the <see cref="Extensions"/>, for this build only (a stand-in panel).
+    /// </summary>
+    public static GarageSceneContext Build(Action<GarageSceneContext>? extra = null)
     {
         StartupServices.Place();
         var economy = GarageEconomy.Current;
@@ -68,6 +71,8 @@ public static class GarageScene
         AddKeyboard(menuCanvas.Transform, menu, screen, overlays);
 
         RunExtensions(context);
+        if (extra is not null)
+            Run(extra, context);
         WirePluggedPanels(context);
         return context;
     }
@@ -98,15 +103,18 @@ public static class GarageScene
     static void RunExtensions(GarageSceneContext context)
     {
         foreach (var extension in Extensions)
+            Run(extension, context);
+    }
+
+    static void Run(Action<GarageSceneContext> extension, GarageSceneContext context)
+    {
+        try
         {
-            try
-            {
-                extension(context);
-            }
-            catch (Exception e)
-            {
-                Log.Exception("Garage: a panel builder failed", e);
-            }
+            extension(context);
+        }
+        catch (Exception e)
+        {
+            Log.Exception("Garage: a panel builder failed", e);
         }
     }
 

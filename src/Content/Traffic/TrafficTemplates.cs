@@ -52,6 +52,7 @@ public static class TrafficTemplates
         (VehicleKind.Sedan, Palette.TrafficDarkRed),
     ];
 
+    static readonly object registration = new();
     static bool registered;
 
     /// <summary>Resource path of a kind in a paint, "Traffic/Sedan_A8ADB3".</summary>
@@ -59,12 +60,16 @@ public static class TrafficTemplates
 
     public static void Register()
     {
-        if (registered)
-            return;
-        registered = true;
-        foreach (var (kind, paint) in Mix)
-            Resources.RegisterTemplate(PathOf(kind, paint), () => Build(kind, paint));
-        Resources.RegisterTemplate(RedCarPath, BuildRedCar);
+        // A caller on another thread (worlds side by side) waits until the first has registered everything.
+        lock (registration)
+        {
+            if (registered)
+                return;
+            registered = true;
+            foreach (var (kind, paint) in Mix)
+                Resources.RegisterTemplate(PathOf(kind, paint), () => Build(kind, paint));
+            Resources.RegisterTemplate(RedCarPath, BuildRedCar);
+        }
     }
 
     /// <summary>The templates in spawner order.</summary>

@@ -17,17 +17,22 @@ public static class EnvironmentPatches
     /// <summary>A patch goes once its start is this far from the bike: 200 past its end, never while still ahead.</summary>
     public const float CleanUpDistance = RoadLayout.PieceLength + 200f;
 
+    static readonly object registration = new();
     static bool registered;
 
     public static void Register()
     {
-        if (registered)
-            return;
-        registered = true;
-        for (int environment = 0; environment < 3; environment++)
+        // A caller on another thread (worlds side by side) waits until the first has registered everything.
+        lock (registration)
         {
-            int e = environment;
-            Resources.RegisterTemplate(EnvironmentPatch.PathFor(e), () => Build(e));
+            if (registered)
+                return;
+            registered = true;
+            for (int environment = 0; environment < 3; environment++)
+            {
+                int e = environment;
+                Resources.RegisterTemplate(EnvironmentPatch.PathFor(e), () => Build(e));
+            }
         }
     }
 

@@ -28,17 +28,22 @@ public static class RoadPieces
     public static readonly string[] Paths = Enumerable.Range(1, RoadMeshes.VariantCount)
         .Select(i => Folder + "Road_" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
+    static readonly object registration = new();
     static bool registered;
 
     public static void Register()
     {
-        if (registered)
-            return;
-        registered = true;
-        for (int i = 0; i < Paths.Length; i++)
+        // A caller on another thread (worlds side by side) waits until the first has registered everything.
+        lock (registration)
         {
-            int variant = i;
-            Resources.RegisterTemplate(Paths[i], () => Build(variant));
+            if (registered)
+                return;
+            registered = true;
+            for (int i = 0; i < Paths.Length; i++)
+            {
+                int variant = i;
+                Resources.RegisterTemplate(Paths[i], () => Build(variant));
+            }
         }
     }
 

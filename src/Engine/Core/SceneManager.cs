@@ -1,10 +1,19 @@
 namespace Lanesplit.Engine.Core;
 
-/// <summary>Scenes by name: each is a function that builds its objects, as a scene editor would.</summary>
+/// <summary>
+/// Scenes by name: each is a function that builds its objects, as a scene editor would. The game's
+/// scenes are registered once for the process; a world may register its own in front of them.
+/// </summary>
 public static class SceneManager
 {
+    // The game's scenes are content, the same for every world of the process.
     static readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
     static readonly object gate = new();
+
+    sealed class WorldScenes
+    {
+        public readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
+    }
 
     /// <summary>Frames an asynchronous load spends "loading" before it can activate.</summary>
     public const int AsyncLoadFrames = 12;
@@ -15,8 +24,25 @@ public static class SceneManager
             builders[name] = build;
     }
 
+    /// <summary>
+    /// Registers a scene for the running world only, in front of a scene of that name the game
+    /// registered: a test's stand-in, or the game's build with a test's hook, gone with its world.
+    /// </summary>
+    public static void RegisterForWorld(string name, Action build)
+    {
+        var own = World.Current.GetState<WorldScenes>().Builders;
+        lock (own)
+            own[name] = build;
+    }
+
     public static bool Exists(string name)
     {
+        var own = World.Current.GetState<WorldScenes>().Builders;
+        lock (own)
+        {
+            if (own.ContainsKey(name))
+                return true;
+        }
         lock (gate)
             return builders.ContainsKey(name);
     }
@@ -86,6 +112,15 @@ public static class SceneManager
 
     internal static bool TryGet(string name, out Action build)
     {
+        var own = World.Current.GetState<WorldScenes>().Builders;
+        lock (own)
+        {
+            if (own.TryGetValue(name, out var mine))
+            {
+                build = mine;
+                return true;
+            }
+        }
         lock (gate)
         {
             if (builders.TryGetValue(name, out var b))

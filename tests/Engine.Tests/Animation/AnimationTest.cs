@@ -6,7 +6,7 @@ using Anim = Lanesplit.Engine.Animation.Animation;
 
 namespace Lanesplit.Engine.Tests.Animation;
 
-public sealed class AnimationTest : IDisposable
+public sealed class AnimationTest : HeadlessWorld
 {
     readonly HeadlessHost host = new();
     readonly GameObject rider;
@@ -15,7 +15,6 @@ public sealed class AnimationTest : IDisposable
 
     public AnimationTest()
     {
-        World.Reset();
         rider = new GameObject("Rider");
         var arm = new GameObject("Arm", rider.Transform);
         hand = new GameObject("Hand", arm.Transform).Transform;
@@ -24,8 +23,6 @@ public sealed class AnimationTest : IDisposable
         animation.AddClip(new AnimationClip("Throttle", 1f).Move("Arm/Hand", Vector3.Zero, Vector3.UnitY, CurveInterpolation.Linear));
         animation.AddClip(new AnimationClip("Rest", 1f).Move("Arm/Hand", 2 * Vector3.UnitY, 2 * Vector3.UnitY));
     }
-
-    public void Dispose() => World.Reset();
 
     float HandY => hand.LocalPosition.Y;
 

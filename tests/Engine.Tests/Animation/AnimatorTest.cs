@@ -5,7 +5,7 @@ using Lanesplit.Engine.Hosting;
 
 namespace Lanesplit.Engine.Tests.Animation;
 
-public sealed class AnimatorTest : IDisposable
+public sealed class AnimatorTest : HeadlessWorld
 {
     readonly HeadlessHost host = new();
     readonly Transform body;
@@ -14,7 +14,6 @@ public sealed class AnimatorTest : IDisposable
 
     public AnimatorTest()
     {
-        World.Reset();
         var rider = new GameObject("Rider");
         body = new GameObject("Body", rider.Transform).Transform;
         var controller = new AnimatorController("Rider")
@@ -30,8 +29,6 @@ public sealed class AnimatorTest : IDisposable
         animator = rider.AddComponent<Animator>(a => a.Controller = controller);
         animator.StateEntered += entered.Add;
     }
-
-    public void Dispose() => World.Reset();
 
     [Fact]
     public void StartsInTheDefaultState()

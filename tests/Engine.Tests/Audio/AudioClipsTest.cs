@@ -3,7 +3,7 @@ using Lanesplit.Engine.Core;
 
 namespace Lanesplit.Engine.Tests.Audio;
 
-public sealed class AudioClipsTest
+public sealed class AudioClipsTest : HeadlessWorld
 {
     [Fact]
     public void MissingClipIsNullAndLogged()

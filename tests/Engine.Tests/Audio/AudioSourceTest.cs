@@ -5,23 +5,9 @@ using Lanesplit.Engine.Hosting;
 
 namespace Lanesplit.Engine.Tests.Audio;
 
-public sealed class AudioSourceTest : IDisposable
+public sealed class AudioSourceTest : HeadlessWorld
 {
     readonly HeadlessHost host = new();
-
-    public AudioSourceTest()
-    {
-        World.Reset();
-        AudioOutput.Close();
-        AudioListener.Volume = 1f;
-    }
-
-    public void Dispose()
-    {
-        World.Reset();
-        AudioOutput.Close();
-        AudioListener.Volume = 1f;
-    }
 
     static AudioSource Source(AudioClip? clip = null, bool loop = false) =>
         new GameObject("speaker").AddComponent<AudioSource>(s =>

@@ -2,23 +2,14 @@ using Lanesplit.Engine.Core;
 
 namespace Lanesplit.Engine.Tests.Core;
 
-public sealed class DataPathsTest : IDisposable
+public sealed class DataPathsTest : HeadlessWorld
 {
-    readonly string? xdgBefore = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-    readonly string? homeBefore = Environment.GetEnvironmentVariable("HOME");
-    readonly string? overrideBefore = DataPaths.OverrideFolder;
+    readonly Dictionary<string, string?> environment = new() { ["HOME"] = "/home/rider" };
 
     public DataPathsTest()
     {
-        DataPaths.OverrideFolder = null;
-        Environment.SetEnvironmentVariable("HOME", "/home/rider");
-    }
-
-    public void Dispose()
-    {
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdgBefore);
-        Environment.SetEnvironmentVariable("HOME", homeBefore);
-        DataPaths.OverrideFolder = overrideBefore;
+        // The world reads these instead of the process's environment, which other tests share.
+        World.Paths.Environment = name => environment.GetValueOrDefault(name);
     }
 
     [Theory]
@@ -28,7 +19,7 @@ public sealed class DataPathsTest : IDisposable
     [InlineData("relative/data", "/home/rider/.local/share/lanesplit")]
     public void FollowsXdgDataHomeElseTheHomeFolder(string? xdg, string expected)
     {
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+        environment["XDG_DATA_HOME"] = xdg;
 
         Assert.Equal(expected, DataPaths.UserDataFolder);
         Assert.Equal(expected + "/analytics.jsonl", DataPaths.UserFile("analytics.jsonl"));
@@ -37,7 +28,7 @@ public sealed class DataPathsTest : IDisposable
     [Fact]
     public void OverrideWinsOverTheEnvironment()
     {
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/srv/data");
+        environment["XDG_DATA_HOME"] = "/srv/data";
         DataPaths.OverrideFolder = "/tmp/lanesplit-test-data";
 
         Assert.Equal("/tmp/lanesplit-test-data", DataPaths.UserDataFolder);

@@ -5,18 +5,15 @@ using Lanesplit.Engine.Tests.Prefs;
 namespace Lanesplit.Engine.Tests.Core;
 
 /// <summary>The log and the analytics file stay a few megabytes however long the game runs.</summary>
-public sealed class FileRotationTest : IDisposable
+public sealed class FileRotationTest : HeadlessWorld
 {
     const long Limit = 4096;
 
     readonly TempFolder folder = new();
 
-    public void Dispose()
+    protected override void OnDispose()
     {
         Log.CloseFile();
-        Log.MaxFileBytes = FileRotation.DefaultMaxBytes;
-        Analytics.UseInMemory();
-        Analytics.MaxFileBytes = FileRotation.DefaultMaxBytes;
         folder.Dispose();
     }
 

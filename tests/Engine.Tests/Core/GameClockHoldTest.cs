@@ -1,7 +1,7 @@
 
 namespace Lanesplit.Engine.Tests.Core;
 
-public class GameClockHoldTest : TestWorld
+public class GameClockHoldTest : HeadlessWorld
 {
     [Fact]
     public void HoldsNestAndLeaveTheTimeScaleAlone()

@@ -4,7 +4,7 @@ using Lanesplit.Engine.Tests.Prefs;
 
 namespace Lanesplit.Engine.Tests.Core;
 
-public sealed class GameConfigTest
+public sealed class GameConfigTest : HeadlessWorld
 {
     sealed class Economy
     {

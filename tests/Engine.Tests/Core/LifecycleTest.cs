@@ -2,7 +2,7 @@ using Lanesplit.Engine.Core;
 
 namespace Lanesplit.Engine.Tests.Core;
 
-public class LifecycleTest : TestWorld
+public class LifecycleTest : HeadlessWorld
 {
     sealed class Recorder : Behaviour
     {

@@ -3,7 +3,7 @@ using Lanesplit.Engine.Core;
 
 namespace Lanesplit.Engine.Tests.Core;
 
-public class RoutineTest : TestWorld
+public class RoutineTest : HeadlessWorld
 {
     sealed class Runner : Behaviour
     {

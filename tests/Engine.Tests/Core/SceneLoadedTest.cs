@@ -2,7 +2,9 @@ using Lanesplit.Engine.Core;
 
 namespace Lanesplit.Engine.Tests.Core;
 
-public class SceneLoadedTest : TestWorld, IDisposable
+// Its handlers hang on the process-wide scene-loaded hook, which every world's loads raise.
+[Collection(ProcessWide.Name)]
+public class SceneLoadedTest : HeadlessWorld
 {
     sealed class Marker : Behaviour
     {
@@ -26,7 +28,7 @@ public class SceneLoadedTest : TestWorld, IDisposable
         SceneManager.SceneLoaded += h;
     }
 
-    void IDisposable.Dispose()
+    protected override void OnDispose()
     {
         foreach (var h in handlers)
             SceneManager.SceneLoaded -= h;

@@ -3,7 +3,7 @@ using Lanesplit.Engine.Core;
 
 namespace Lanesplit.Engine.Tests.Core;
 
-public class SceneTest : TestWorld
+public class SceneTest : HeadlessWorld
 {
     public SceneTest()
     {

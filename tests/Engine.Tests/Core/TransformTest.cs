@@ -3,7 +3,7 @@ using Lanesplit.Engine.Core;
 
 namespace Lanesplit.Engine.Tests.Core;
 
-public class TransformTest : TestWorld
+public class TransformTest : HeadlessWorld
 {
     static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");

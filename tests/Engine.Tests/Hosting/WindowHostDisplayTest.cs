@@ -2,6 +2,7 @@ using Lanesplit.Engine.Hosting;
 
 namespace Lanesplit.Engine.Tests.Hosting;
 
+[Collection(ProcessWide.Name)]
 public sealed class WindowHostDisplayTest : IDisposable
 {
     readonly string? display = Environment.GetEnvironmentVariable("DISPLAY");

@@ -5,7 +5,7 @@ using Lanesplit.Engine.Input;
 
 namespace Lanesplit.Engine.Tests.Input;
 
-public sealed class GameInputTest : IDisposable
+public sealed class GameInputTest : HeadlessWorld
 {
     readonly HeadlessHost host;
     readonly ScriptedInputBackend keys = new();
@@ -13,18 +13,9 @@ public sealed class GameInputTest : IDisposable
 
     public GameInputTest()
     {
-        World.Reset();
-        GameInput.TiltSource = TiltSource.Auto;
         GameInput.Use(keys);
         host = new HeadlessHost();
         probe = new GameObject("probe").AddComponent<InputProbe>();
-    }
-
-    public void Dispose()
-    {
-        GameInput.TiltSource = TiltSource.Auto;
-        GameInput.Use(null);
-        World.Reset();
     }
 
     [Fact]

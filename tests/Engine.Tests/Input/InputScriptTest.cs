@@ -5,24 +5,15 @@ using Lanesplit.Engine.Input;
 
 namespace Lanesplit.Engine.Tests.Input;
 
-public sealed class InputScriptTest : IDisposable
+public sealed class InputScriptTest : HeadlessWorld
 {
     readonly HeadlessHost host = new();
     readonly ScriptedInputBackend backend = new();
-    readonly Func<string, bool>? userInterfaceClicks = InputScriptWidgets.ClickByName;
     InputProbe probe = null!;
 
     public InputScriptTest()
     {
-        World.Reset();
         GameInput.Use(backend);
-    }
-
-    public void Dispose()
-    {
-        InputScriptWidgets.ClickByName = userInterfaceClicks;
-        GameInput.Use(null);
-        World.Reset();
     }
 
     InputScriptPlayer Play(string text)

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
-using Lanesplit.Engine.Tests.Core;
 
 namespace Lanesplit.Engine.Tests.Physics;
 
-public class ContactTest : TestWorld
+public class ContactTest : HeadlessWorld
 {
     public ContactTest()
     {

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
-using Lanesplit.Engine.Tests.Core;
 using Lanesplit.Engine.Tests.Prefs;
 
 namespace Lanesplit.Engine.Tests.Physics;
 
-public class PhysicsWorldTest : TestWorld
+public class PhysicsWorldTest : HeadlessWorld
 {
     public PhysicsWorldTest()
     {

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
-using Lanesplit.Engine.Tests.Core;
 using Lanesplit.Engine.Tests.Prefs;
 
 namespace Lanesplit.Engine.Tests.Physics;
 
-public class RigidbodyTest : TestWorld
+public class RigidbodyTest : HeadlessWorld
 {
     const float Tick = 0.02f;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
-using Lanesplit.Engine.Tests.Core;
 
 namespace Lanesplit.Engine.Tests.Physics;
 
-public class TriggerTest : TestWorld
+public class TriggerTest : HeadlessWorld
 {
     static readonly Vector3 GateSize = new(40f, 10f, 2f);
 

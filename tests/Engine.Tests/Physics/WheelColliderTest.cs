@@ -1,11 +1,10 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
-using Lanesplit.Engine.Tests.Core;
 
 namespace Lanesplit.Engine.Tests.Physics;
 
-public class WheelColliderTest : TestWorld
+public class WheelColliderTest : HeadlessWorld
 {
     readonly Rigidbody car;
     readonly WheelCollider[] wheels = new WheelCollider[4];

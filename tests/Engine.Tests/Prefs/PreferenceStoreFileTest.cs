@@ -5,7 +5,7 @@ using Lanesplit.Engine.Prefs;
 
 namespace Lanesplit.Engine.Tests.Prefs;
 
-public sealed class PreferenceStoreFileTest : IDisposable
+public sealed class PreferenceStoreFileTest : HeadlessWorld
 {
     const string GoodFile = """{"version":1,"entries":{"Coins":{"i":1050},"SteerSpeed":{"f":3.7},"RaceType":{"s":"Mission"}}}""";
 
@@ -15,7 +15,7 @@ public sealed class PreferenceStoreFileTest : IDisposable
 
     public PreferenceStoreFileTest() => path = folder.File("prefs.json");
 
-    public void Dispose() => folder.Dispose();
+    protected override void OnDispose() => folder.Dispose();
 
     PreferenceStore Open() => PreferenceStore.Open(path, () => nowMs);
 

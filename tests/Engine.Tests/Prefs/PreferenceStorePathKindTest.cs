@@ -5,13 +5,13 @@ using Lanesplit.Engine.Prefs;
 namespace Lanesplit.Engine.Tests.Prefs;
 
 /// <summary>What the store does when its path is not a plain file: a device, a pipe, a folder or a link.</summary>
-public sealed class PreferenceStorePathKindTest : IDisposable
+public sealed class PreferenceStorePathKindTest : HeadlessWorld
 {
     const string GoodFile = """{"version":1,"entries":{"Coins":{"i":1050}}}""";
 
     readonly TempFolder folder = new();
 
-    public void Dispose() => folder.Dispose();
+    protected override void OnDispose() => folder.Dispose();
 
     static void MakeFifo(string path)
     {

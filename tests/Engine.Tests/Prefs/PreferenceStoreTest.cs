@@ -2,7 +2,7 @@ using Lanesplit.Engine.Prefs;
 
 namespace Lanesplit.Engine.Tests.Prefs;
 
-public class PreferenceStoreTest
+public class PreferenceStoreTest : HeadlessWorld
 {
     readonly PreferenceStore store = new();
 

@@ -4,17 +4,13 @@ using PrefsFacade = Lanesplit.Engine.Prefs.Prefs;
 
 namespace Lanesplit.Engine.Tests.Prefs;
 
-public sealed class PrefsTest : IDisposable
+public sealed class PrefsTest : HeadlessWorld
 {
     readonly TempFolder folder = new();
-    readonly string? overrideBefore = DataPaths.OverrideFolder;
 
-    public PrefsTest() => PrefsFacade.UseInMemory();
-
-    public void Dispose()
+    protected override void OnDispose()
     {
         PrefsFacade.UseInMemory();
-        DataPaths.OverrideFolder = overrideBefore;
         folder.Dispose();
     }
 

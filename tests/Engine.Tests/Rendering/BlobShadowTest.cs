@@ -1,11 +1,10 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
-using Lanesplit.Engine.Tests.Core;
 
 namespace Lanesplit.Engine.Tests.Rendering;
 
-public sealed class BlobShadowTest : TestWorld
+public sealed class BlobShadowTest : HeadlessWorld
 {
     static readonly MeshData Car = new MeshBuilder().AddBox(new Vector3(6f, 4f, 14f), ColorRgba.White, new Vector3(0f, 2f, 0f)).Build();
 

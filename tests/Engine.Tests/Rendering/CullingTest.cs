@@ -1,11 +1,10 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
-using Lanesplit.Engine.Tests.Core;
 
 namespace Lanesplit.Engine.Tests.Rendering;
 
-public sealed class CullingTest : TestWorld
+public sealed class CullingTest : HeadlessWorld
 {
     static readonly MeshData Car = new MeshBuilder().AddBox(new Vector3(6.5f, 5f, 15f), ColorRgba.White).Build();
     static readonly QualityProfile Best = GraphicsQuality.Profile(GraphicsQuality.HighestLevel);

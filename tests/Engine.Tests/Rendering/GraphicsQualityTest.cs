@@ -2,12 +2,8 @@ using Lanesplit.Engine.Rendering;
 
 namespace Lanesplit.Engine.Tests.Rendering;
 
-public sealed class GraphicsQualityTest : IDisposable
+public sealed class GraphicsQualityTest : HeadlessWorld
 {
-    readonly int before = GraphicsQuality.Level;
-
-    public void Dispose() => GraphicsQuality.SetLevel(before);
-
     [Theory]
     [InlineData(0, 0)]
     [InlineData(2, 2)]

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
-using Lanesplit.Engine.Tests.Core;
 
 namespace Lanesplit.Engine.Tests.Rendering;
 
-public sealed class RenderComponentsTest : TestWorld
+public sealed class RenderComponentsTest : HeadlessWorld
 {
     static readonly MeshData Box = new MeshBuilder().AddBox(new Vector3(2f, 1f, 4f), ColorRgba.White).Build();
 

@@ -1,10 +1,9 @@
 using Lanesplit.Engine.Services;
-using Lanesplit.Engine.Tests.Core;
 
 namespace Lanesplit.Engine.Tests.Services;
 
 /// <summary>A fresh world whose ad network answers on the frame loop after a known latency, never failing.</summary>
-public abstract class AdNetworkWorld : TestWorld
+public abstract class AdNetworkWorld : HeadlessWorld
 {
     /// <summary>Real seconds the network takes to answer in these tests (15 frames).</summary>
     protected const float Latency = 0.25f;

@@ -6,22 +6,16 @@ using Lanesplit.Engine.Tests.Prefs;
 
 namespace Lanesplit.Engine.Tests.Services;
 
-public sealed class AnalyticsTest : IDisposable
+public sealed class AnalyticsTest : HeadlessWorld
 {
     readonly TempFolder folder = new();
 
     public AnalyticsTest()
     {
-        Analytics.UseInMemory();
         DataPaths.OverrideFolder = folder.Path;
     }
 
-    public void Dispose()
-    {
-        Analytics.UseInMemory();
-        DataPaths.OverrideFolder = null;
-        folder.Dispose();
-    }
+    protected override void OnDispose() => folder.Dispose();
 
     static string[] FileEvents(string path) =>
         File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToArray();

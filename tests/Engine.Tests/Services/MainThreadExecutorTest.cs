@@ -1,10 +1,9 @@
 using Lanesplit.Engine.Services;
-using Lanesplit.Engine.Tests.Core;
 using Lanesplit.Engine.Tests.Prefs;
 
 namespace Lanesplit.Engine.Tests.Services;
 
-public class MainThreadExecutorTest : TestWorld
+public class MainThreadExecutorTest : HeadlessWorld
 {
     [Fact]
     public async Task WorkPostedFromAnotherThreadRunsOnTheFrameLoopAtTheNextFrame()

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
-using Lanesplit.Engine.Tests.Core;
 using Lanesplit.Engine.Tween;
 
 namespace Lanesplit.Engine.Tests.Tween;
 
-public class SequenceTest : TestWorld
+public class SequenceTest : HeadlessWorld
 {
     const float Tol = 1e-4f;
 

@@ -1,12 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Lanesplit.Engine.Core;
-using Lanesplit.Engine.Tests.Core;
 using Lanesplit.Engine.Tween;
 
 namespace Lanesplit.Engine.Tests.Tween;
 
-public class TweenTest : TestWorld
+public class TweenTest : HeadlessWorld
 {
     const float Tol = 1e-4f;
 

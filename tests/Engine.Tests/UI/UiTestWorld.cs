@@ -1,12 +1,11 @@
 using System.Numerics;
 using Lanesplit.Engine.Input;
-using Lanesplit.Engine.Tests.Core;
 using Lanesplit.Engine.UI;
 
 namespace Lanesplit.Engine.Tests.UI;
 
 /// <summary>A fresh world with a 1920×1080 canvas and a scripted pointer and keyboard.</summary>
-public abstract class UiTestWorld : TestWorld, IDisposable
+public abstract class UiTestWorld : HeadlessWorld
 {
     protected UiTestWorld()
     {
@@ -47,12 +46,5 @@ public abstract class UiTestWorld : TestWorld, IDisposable
         Host.Step();
         Input.KeyUp(key);
         Host.Step();
-    }
-
-    public new void Dispose()
-    {
-        GameInput.Use(null);
-        base.Dispose();
-        GC.SuppressFinalize(this);
     }
 }
