@@ -11,7 +11,7 @@ namespace Lanesplit.Game.Tests.Ads;
 /// answers on the frame loop 0.25 s (15 frames) after each request and never fails unless told.
 /// Every log line is kept.
 /// </summary>
-public abstract class AdsWorld : IDisposable
+public abstract class AdsWorld : HeadlessWorld
 {
     protected const string DeviceId = "0123456789ABCDEF0123456789ABCDEF";
 
@@ -29,18 +29,11 @@ public abstract class AdsWorld : IDisposable
 
     protected AdsWorld()
     {
-        World.Reset();
-        AdsControllerScript.ResetForNewRun();
-        Prefs.UseInMemory();
-        Analytics.UseInMemory();
         GameConfig.Use(GameConfig.Parse(Config, "ads test configuration"));
-        Host = new HeadlessHost();
         Network = AdNetwork.Current;
         Network.Configure(Options());
         Log.Written += OnLog;
     }
-
-    protected HeadlessHost Host { get; }
 
     protected AdNetwork Network { get; }
 
@@ -88,8 +81,6 @@ public abstract class AdsWorld : IDisposable
     protected void RunUntilLogged(string text, int times = 1) =>
         Assert.True(Host.RunUntil(() => Logged(text) >= times, 2400), $"\"{text}\" was never logged {times} time(s)");
 
-    protected void Seconds(float seconds) => Host.RunSeconds(seconds);
-
     /// <summary>Keeps a full-screen ad open past its reward countdown, then closes it.</summary>
     protected void WatchToTheEnd()
     {
@@ -99,13 +90,5 @@ public abstract class AdsWorld : IDisposable
         Host.Step(3);
     }
 
-    public virtual void Dispose()
-    {
-        Log.Written -= OnLog;
-        World.Reset();
-        AdsControllerScript.ResetForNewRun();
-        Analytics.UseInMemory();
-        GameConfig.Reset();
-        GC.SuppressFinalize(this);
-    }
+    protected override void OnDispose() => Log.Written -= OnLog;
 }

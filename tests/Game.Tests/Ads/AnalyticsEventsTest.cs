@@ -3,12 +3,8 @@ using Lanesplit.Game.Ads;
 
 namespace Lanesplit.Game.Tests.Ads;
 
-public sealed class AnalyticsEventsTest : IDisposable
+public sealed class AnalyticsEventsTest : HeadlessWorld
 {
-    public AnalyticsEventsTest() => Analytics.UseInMemory();
-
-    public void Dispose() => Analytics.UseInMemory();
-
     [Theory]
     [InlineData("level failed", 7, 0, "LevelFailed7")]
     [InlineData("level failed", 100, 0, "LevelFailed100")]

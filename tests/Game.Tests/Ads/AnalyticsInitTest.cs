@@ -5,26 +5,21 @@ using Lanesplit.Game.Ads;
 
 namespace Lanesplit.Game.Tests.Ads;
 
-public sealed class AnalyticsInitTest : IDisposable
+public sealed class AnalyticsInitTest : HeadlessWorld
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "lanesplit-analytics-" + Guid.NewGuid().ToString("N"));
     readonly List<string> errors = new();
 
     public AnalyticsInitTest()
     {
-        World.Reset();
-        Analytics.UseInMemory();
         Directory.CreateDirectory(folder);
         DataPaths.OverrideFolder = folder;
         Log.Written += OnLog;
     }
 
-    public void Dispose()
+    protected override void OnDispose()
     {
         Log.Written -= OnLog;
-        DataPaths.OverrideFolder = null;
-        Analytics.UseInMemory();
-        World.Reset();
         Directory.Delete(folder, recursive: true);
     }
 

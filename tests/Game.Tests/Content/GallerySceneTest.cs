@@ -12,26 +12,16 @@ using EngineWorld = Lanesplit.Engine.Core.World;
 
 namespace Lanesplit.Game.Tests.Content;
 
-public sealed class GallerySceneTest : IDisposable
+public sealed class GallerySceneTest : HeadlessWorld
 {
     readonly HeadlessHost host;
 
     public GallerySceneTest()
     {
-        EngineWorld.Reset();
-        Prefs.UseInMemory();
         GameInput.Use(new ScriptedInputBackend());
-        GameInput.Clear();
-        GraphicsQuality.SetLevel(GraphicsQuality.DefaultLevel);
         GameContent.RegisterAll();
-        Log.ResetCounts();
+        GameContent.SetUpWorld();
         host = new HeadlessHost(1f / 60f);
-    }
-
-    public void Dispose()
-    {
-        GraphicsQuality.SetLevel(GraphicsQuality.DefaultLevel);
-        GameInput.Use(null);
     }
 
     void Load()

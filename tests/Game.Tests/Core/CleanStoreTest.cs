@@ -1,9 +1,6 @@
-using Lanesplit.Engine.Prefs;
-
 namespace Lanesplit.Game.Tests.Core;
 
-/// <summary>Every test starts from an empty in-memory store, as on a fresh install.</summary>
-public abstract class CleanStoreTest
+/// <summary>Every test starts from an empty in-memory store, as on a fresh install: a world of its own.</summary>
+public abstract class CleanStoreTest : HeadlessWorld
 {
-    protected CleanStoreTest() => Prefs.UseInMemory();
 }

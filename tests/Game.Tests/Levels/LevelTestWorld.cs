@@ -15,31 +15,16 @@ namespace Lanesplit.Game.Tests.Levels;
 /// A fresh world, store, analytics log and scripted input for each test of the level scenes, with
 /// every scene of the game registered; levels are opened as the level select would open them.
 /// </summary>
-public abstract class LevelTestWorld : IDisposable
+public abstract class LevelTestWorld : HeadlessWorld
 {
     protected LevelTestWorld()
+        : base(seed: 5)
     {
-        World.Reset();
-        Prefs.UseInMemory();
-        Analytics.UseInMemory();
-        // Each test is a fresh launch opening its level directly: the level starts the ads itself.
-        AdsControllerScript.ResetForNewRun();
-        LevelRules.Factory = LevelRules.Default;
-        FinishLine.finishLineTriggered = false;
-        FinishLine.OpponentReached = false;
-        GameManager2.countdownStarted = false;
-        PauseMenu.gamePaused = false;
-        RideAutopilot.Disable();
-        Time.TimeScale = 1f;
-        GameRandom.Seed(5);
         Input = new ScriptedInputBackend();
         GameInput.Use(Input);
-        GameInput.Clear();
-        Host = new HeadlessHost(1f / 60f);
         GameContent.RegisterAll();
+        GameContent.SetUpWorld();
     }
-
-    protected HeadlessHost Host { get; }
 
     protected ScriptedInputBackend Input { get; }
 
@@ -54,10 +39,6 @@ public abstract class LevelTestWorld : IDisposable
     /// <summary>The scene's single behaviour of a type.</summary>
     protected static T The<T>() where T : class => EngineObject.FindObjectOfType<T>(includeInactive: true)!;
 
-    protected void Frames(int n) => Host.Step(n);
-
-    protected void Seconds(float s) => Host.RunSeconds(s);
-
     /// <summary>Presses and releases a key over two frames, as a player's tap.</summary>
     protected void Tap(Key key)
     {
@@ -65,23 +46,5 @@ public abstract class LevelTestWorld : IDisposable
         Frames(1);
         Input.KeyUp(key);
         Frames(1);
-    }
-
-    /// <summary>A test class's own clean-up, before the world goes.</summary>
-    protected virtual void OnDispose()
-    {
-    }
-
-    public void Dispose()
-    {
-        OnDispose();
-        RideAutopilot.Disable();
-        GameInput.Use(null);
-        GameInput.Clear();
-        Time.TimeScale = 1f;
-        World.Reset();
-        AdsControllerScript.ResetForNewRun();
-        Analytics.UseInMemory();
-        GC.SuppressFinalize(this);
     }
 }

@@ -17,7 +17,7 @@ namespace Lanesplit.Game.Tests.Menus;
 /// The real garage scene on a fresh world and store, with the test configuration's prices and
 /// store links, scripted input, no ads over the menus and every log line kept.
 /// </summary>
-public abstract class GarageTestScene : IDisposable
+public abstract class GarageTestScene : HeadlessWorld
 {
     public const int StartingScore = 1000;
 
@@ -40,23 +40,13 @@ public abstract class GarageTestScene : IDisposable
     {
         // The start scene brings the analytics up, which writes to the data folder.
         DataPaths.OverrideFolder = dataFolder;
-        World.Reset();
-        Prefs.UseInMemory();
-        Analytics.UseInMemory();
-        AdsControllerScript.ResetForNewRun();
         GameConfig.Use(GameConfig.Parse(Config, "garage test configuration"));
-        Application.OpenedUrls.Clear();
-        Application.ResetQuit();
-        MainMenu.fxChanged = false;
-        Time.TimeScale = 1f;
         GameContent.RegisterAll();
-        Host = new HeadlessHost();
-        Input = InputHosting.AttachHeadless(Host);
+        GameContent.SetUpWorld();
+        Input = AttachInput();
         AdNetwork.Current.Configure(new AdNetworkOptions { FailureRate = 1f });
         Log.Written += OnLog;
     }
-
-    protected HeadlessHost Host { get; }
 
     protected ScriptedInputBackend Input { get; }
 
@@ -70,12 +60,15 @@ public abstract class GarageTestScene : IDisposable
 
     protected CoinsManager Coins => Context.CoinsManager;
 
-    /// <summary>Builds the garage as a scene load would and runs <paramref name="frames"/> frames.</summary>
-    protected void OpenGarage(int frames = 2)
+    /// <summary>
+    /// Builds the garage as a scene load would, with <paramref name="extra"/> after its panel
+    /// builders, and runs <paramref name="frames"/> frames.
+    /// </summary>
+    protected void OpenGarage(int frames = 2, Action<GarageSceneContext>? extra = null)
     {
         // The daily calendar has been seen today, so it does not open over the garage.
         Prefs.SetInt(PrefKeys.LastDate, Time.LocalNow.Day);
-        SceneManager.Register(GarageScene.Name, () => context = GarageScene.Build());
+        SceneManager.RegisterForWorld(GarageScene.Name, () => context = GarageScene.Build(extra));
         Assert.True(SceneManager.LoadSceneImmediate(GarageScene.Name));
         Host.Step(frames);
     }
@@ -140,18 +133,9 @@ public abstract class GarageTestScene : IDisposable
             lines.Add((level, text));
     }
 
-    public virtual void Dispose()
+    protected override void OnDispose()
     {
         Log.Written -= OnLog;
-        // The shipped builder again, for whatever loads the garage next.
-        GarageScene.Register();
-        World.Reset();
-        AdsControllerScript.ResetForNewRun();
-        Analytics.UseInMemory();
-        GameConfig.Reset();
-        Application.OpenedUrls.Clear();
-        DataPaths.OverrideFolder = null;
         Directory.Delete(dataFolder, recursive: true);
-        GC.SuppressFinalize(this);
     }
 }

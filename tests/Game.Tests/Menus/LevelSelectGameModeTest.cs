@@ -7,7 +7,7 @@ using Lanesplit.Game.Menus;
 
 namespace Lanesplit.Game.Tests.Menus;
 
-public class LevelSelectGameModeTest
+public class LevelSelectGameModeTest : HeadlessWorld
 {
     readonly HeadlessHost host;
     readonly GameMode mode;
@@ -16,9 +16,6 @@ public class LevelSelectGameModeTest
 
     public LevelSelectGameModeTest()
     {
-        World.Reset();
-        Prefs.UseInMemory();
-        Time.TimeScale = 1f;
         LevelSelectGarage.EnsureStandInLevel("DifficultyEasy");
         LevelSelectGarage.EnsureStandInLevel("DifficultyHard");
         host = new HeadlessHost();

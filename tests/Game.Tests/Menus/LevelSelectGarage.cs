@@ -38,15 +38,13 @@ internal sealed class LevelSelectGarage
             SceneManager.Register(scene, () => _ = new GameObject("StandIn" + scene));
     }
 
-    /// <summary>Resets the world and store, lets <paramref name="store"/> write a saved state, loads the garage and runs two frames.</summary>
+    /// <summary>Starts a fresh world, lets <paramref name="store"/> write a saved state, loads the garage and runs two frames.</summary>
     public static LevelSelectGarage Open(Action? store = null)
     {
+        // A fresh launch: a new world for this flow (the test's HeadlessWorld shuts it down with the test).
         World.Reset();
-        Prefs.UseInMemory();
-        Analytics.UseInMemory();
-        AdsControllerScript.ResetForNewRun();
-        Time.TimeScale = 1f;
         GameContent.RegisterAll();
+        GameContent.SetUpWorld();
         var host = new HeadlessHost();
         var input = InputHosting.AttachHeadless(host);
         AdNetwork.Current.Configure(new AdNetworkOptions { FailureRate = 1f });

@@ -7,7 +7,7 @@ using static Lanesplit.Game.Tests.Menus.LevelSelectGarage;
 namespace Lanesplit.Game.Tests.Menus;
 
 /// <summary>The level select without a pointer: arrows move the outline, Enter presses, Escape backs out.</summary>
-public class LevelSelectKeyboardTest
+public class LevelSelectKeyboardTest : HeadlessWorld
 {
     static MenuKeyNavigation Keys(string panel) => Object(panel).GetComponent<MenuKeyNavigation>()!;
 

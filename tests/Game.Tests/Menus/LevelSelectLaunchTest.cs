@@ -8,7 +8,7 @@ using static Lanesplit.Game.Tests.Menus.LevelSelectGarage;
 namespace Lanesplit.Game.Tests.Menus;
 
 /// <summary>A level started from the command line gets the same keys as one chosen in the garage.</summary>
-public class LevelSelectLaunchTest
+public class LevelSelectLaunchTest : HeadlessWorld
 {
     static readonly string[] LevelKeys =
         ["CurrentLevleSelected", "MissionHeading", "MissionObjectives", "RaceType", "CurrentDriveType", "SelectedDriveType", "OnRestart", "Level"];

@@ -7,7 +7,7 @@ using static Lanesplit.Game.Tests.Menus.LevelSelectGarage;
 
 namespace Lanesplit.Game.Tests.Menus;
 
-public class LevelSelectMapTest
+public class LevelSelectMapTest : HeadlessWorld
 {
     static readonly ColorRgba Green = new(0, 255, 0, 255);
     static readonly ColorRgba DarkRed = ColorRgba.FromHex("#890B0B");

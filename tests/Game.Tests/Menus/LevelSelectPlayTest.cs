@@ -6,7 +6,7 @@ using static Lanesplit.Game.Tests.Menus.LevelSelectGarage;
 
 namespace Lanesplit.Game.Tests.Menus;
 
-public class LevelSelectPlayTest
+public class LevelSelectPlayTest : HeadlessWorld
 {
     [Theory]
     [InlineData(4, "LevelSelectionPanel")]

@@ -6,7 +6,7 @@ using static Lanesplit.Game.Tests.Menus.LevelSelectGarage;
 
 namespace Lanesplit.Game.Tests.Menus;
 
-public class LevelSelectRideModeTest
+public class LevelSelectRideModeTest : HeadlessWorld
 {
     [Fact]
     public void Fresh_install_opens_on_the_missions_with_every_ride_mode_owned()

@@ -7,7 +7,7 @@ using static Lanesplit.Game.Tests.Menus.LevelSelectGarage;
 
 namespace Lanesplit.Game.Tests.Menus;
 
-public class LevelSelectTest
+public class LevelSelectTest : HeadlessWorld
 {
     [Fact]
     public void Fresh_install_enters_with_every_environment_owned_and_level_1_in_the_mission_briefing()

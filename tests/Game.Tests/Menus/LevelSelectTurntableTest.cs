@@ -9,7 +9,7 @@ using Lanesplit.Game.Menus;
 namespace Lanesplit.Game.Tests.Menus;
 
 /// <summary>The garage turntable on a scene of its own: a bike stand, a label that blinks, one button at the left edge.</summary>
-public class LevelSelectTurntableTest
+public class LevelSelectTurntableTest : HeadlessWorld
 {
     readonly HeadlessHost host;
     readonly ScriptedInputBackend input;
@@ -19,9 +19,6 @@ public class LevelSelectTurntableTest
 
     public LevelSelectTurntableTest()
     {
-        World.Reset();
-        Prefs.UseInMemory();
-        Time.TimeScale = 1f;
         host = new HeadlessHost();
         input = InputHosting.AttachHeadless(host);
         var canvas = UiFactory.Canvas("Canvas");

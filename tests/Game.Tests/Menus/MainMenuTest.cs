@@ -138,18 +138,10 @@ public class MainMenuTest : GarageTestScene
     [MemberData(nameof(Arrivals))]
     public void ArrivalOpensThePanelThatFitsHowThePlayerCame(int reopened, int fromComplete, string raceType, string[] shown, string[] hidden)
     {
-        GarageScene.Extensions.Add(AddStandInLevelPanels);
-        try
-        {
-            Prefs.SetInt(PrefKeys.GameReopened, reopened);
-            Prefs.SetInt(PrefKeys.FromComplete, fromComplete);
-            Prefs.SetString(PrefKeys.RaceType, raceType);
-            OpenGarage();
-        }
-        finally
-        {
-            GarageScene.Extensions.Remove(AddStandInLevelPanels);
-        }
+        Prefs.SetInt(PrefKeys.GameReopened, reopened);
+        Prefs.SetInt(PrefKeys.FromComplete, fromComplete);
+        Prefs.SetString(PrefKeys.RaceType, raceType);
+        OpenGarage(extra: AddStandInLevelPanels);
 
         foreach (var name in shown)
             Assert.True(Context.FindPanel(name)!.ActiveInHierarchy, name + " should be shown");
@@ -170,15 +162,7 @@ public class MainMenuTest : GarageTestScene
     [Fact]
     public void MissingLevelPanelsAreNamedInTheLog()
     {
-        GarageScene.Extensions.Add(HideLevelPanels);
-        try
-        {
-            OpenGarage();
-        }
-        finally
-        {
-            GarageScene.Extensions.Remove(HideLevelPanels);
-        }
+        OpenGarage(extra: HideLevelPanels);
         foreach (var name in new[] { "\"LevelTypePanel\"", "\"LevelSelectionPanel\"", "\"LevelSelectionPanelRacing\"" })
             Assert.Contains(Lines(LogLevel.Warning), l => l.Contains(name, StringComparison.Ordinal));
         Assert.Null(Menu.LevelTypePanel);

@@ -9,26 +9,18 @@ using Lanesplit.Game.Race;
 namespace Lanesplit.Game.Tests.Race;
 
 /// <summary>The start-of-level texts and the screen decorations, in small scenes stepped at 60 frames per second.</summary>
-public sealed class BriefingEffectsTest : IDisposable
+public sealed class BriefingEffectsTest : HeadlessWorld
 {
     readonly HeadlessHost host;
     readonly List<string> log = new();
 
     public BriefingEffectsTest()
     {
-        World.Reset();
-        Prefs.UseInMemory();
-        Time.TimeScale = 1f;
         host = new HeadlessHost(1f / 60f);
         Log.Written += Record;
     }
 
-    public void Dispose()
-    {
-        Log.Written -= Record;
-        Time.TimeScale = 1f;
-        World.Reset();
-    }
+    protected override void OnDispose() => Log.Written -= Record;
 
     void Record(LogLevel level, string message)
     {

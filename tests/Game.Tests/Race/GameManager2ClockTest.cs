@@ -5,10 +5,8 @@ using Lanesplit.Game.Race;
 
 namespace Lanesplit.Game.Tests.Race;
 
-public class GameManager2ClockTest
+public class GameManager2ClockTest : HeadlessWorld
 {
-    public GameManager2ClockTest() => RaceTestScene.ResetWorld();
-
     /// <summary>Rules of a ticking level: the set-up puts a clock up and arms; every frame the clock runs down.</summary>
     sealed class TickingRules(float clock) : ILevelRules
     {

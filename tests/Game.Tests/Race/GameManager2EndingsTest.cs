@@ -8,10 +8,8 @@ using Lanesplit.Game.Race;
 
 namespace Lanesplit.Game.Tests.Race;
 
-public class GameManager2EndingsTest
+public class GameManager2EndingsTest : HeadlessWorld
 {
-    public GameManager2EndingsTest() => RaceTestScene.ResetWorld();
-
     static RaceTestScene Riding(int level = 7, int coins = 100)
     {
         Prefs.SetInt("CurrentLevleSelected", level);

@@ -6,10 +6,8 @@ using Lanesplit.Game.Race;
 
 namespace Lanesplit.Game.Tests.Race;
 
-public class GameManager2StartTest
+public class GameManager2StartTest : HeadlessWorld
 {
-    public GameManager2StartTest() => RaceTestScene.ResetWorld();
-
     [Fact]
     public void Countdown_shows_three_two_one_then_go_for_two_seconds_then_nothing()
     {
@@ -122,10 +120,10 @@ public class GameManager2StartTest
             ["Patch1_Desert"] = new(1f, 0f, 20f),
             ["Patch1_Snow"] = new(2f, 0f, 30f),
         };
-        var kept = placements.Keys.ToDictionary(name => name, name => Resources.Load("Level_1/" + name));
+        // Stand-ins in this test's world only, in front of the game's own patches.
         foreach (var (name, at) in placements)
         {
-            Resources.RegisterTemplate("Level_1/" + name, () =>
+            Resources.RegisterTemplateForWorld("Level_1/" + name, () =>
             {
                 var t = GameObject.CreateTemplate(name);
                 t.Transform.LocalPosition = at;
@@ -134,38 +132,22 @@ public class GameManager2StartTest
             });
         }
         Prefs.SetInt("CurrentEnvironement", environment);
-        try
-        {
-            var scene = RaceTestScene.Build();
+        var scene = RaceTestScene.Build();
 
-            var placed = World.Current.Objects.Where(o => o.Name.StartsWith("Patch1_", StringComparison.Ordinal)).ToList();
-            var only = Assert.Single(placed);
-            Assert.StartsWith(patch, only.Name);
-            Assert.Equal(placements[patch], only.Transform.Position);
-            Assert.True(Quaternion.Dot(QuaternionUtil.Euler(0f, 90f, 0f), only.Transform.Rotation) > 0.9999f);
-            Assert.Equal(placements[patch], scene.Manager.root!.Position);
-        }
-        finally
-        {
-            // The game's own patches go back for the tests after this one.
-            foreach (var (name, template) in kept)
-            {
-                if (template is not null)
-                    Resources.RegisterTemplate("Level_1/" + name, () => template);
-                else
-                    Resources.Register("Level_1/" + name, static () => new object());
-            }
-        }
+        var placed = World.Current.Objects.Where(o => o.Name.StartsWith("Patch1_", StringComparison.Ordinal)).ToList();
+        var only = Assert.Single(placed);
+        Assert.StartsWith(patch, only.Name);
+        Assert.Equal(placements[patch], only.Transform.Position);
+        Assert.True(Quaternion.Dot(QuaternionUtil.Euler(0f, 90f, 0f), only.Transform.Rotation) > 0.9999f);
+        Assert.Equal(placements[patch], scene.Manager.root!.Position);
     }
 
     [Fact]
     public void A_missing_patch_is_logged_as_an_error_and_the_level_runs_on()
     {
         const string path = "Level_1/Patch1_Snow";
-        // The game's content (or another test) may hold a template there: it is taken away for
-        // this test and put back after it.
-        var kept = Resources.Load(path);
-        Resources.Register(path, static () => new object());
+        // The game's content may hold a template there: in this test's world, nothing is.
+        Resources.RegisterForWorld(path, static () => new object());
         Prefs.SetInt("CurrentEnvironement", 2);
         var errors = new List<string>();
         void Capture(LogLevel level, string line)
@@ -186,8 +168,6 @@ public class GameManager2StartTest
         finally
         {
             Log.Written -= Capture;
-            if (kept is not null)
-                Resources.RegisterTemplate(path, () => kept);
         }
     }
 

@@ -6,10 +6,8 @@ using Lanesplit.Game.Race;
 namespace Lanesplit.Game.Tests.Race;
 
 /// <summary>The rule table run by the race manager in a level scene, frame by frame.</summary>
-public class MissionRulesTest
+public class MissionRulesTest : HeadlessWorld
 {
-    public MissionRulesTest() => RaceTestScene.ResetWorld();
-
     /// <summary>A started level with the game's own rules; the counter text starts switched off so a switch-on shows.</summary>
     static RaceTestScene Level(int level, int driveType = 4)
     {

@@ -14,7 +14,7 @@ namespace Lanesplit.Game.Tests.Race;
 /// <summary>
 /// A level scene cut down to what the race manager talks to: its widgets and panels as plain UI
 /// objects, a live player bike without a rigid body (tests move it or set its readings), and the
-/// bike's engine sound. Every test gets a fresh world, store and analytics log.
+/// bike's engine sound, built in the test's own world (its class is a <see cref="HeadlessWorld"/>).
 /// </summary>
 internal sealed class RaceTestScene
 {
@@ -28,19 +28,6 @@ internal sealed class RaceTestScene
     public AudioSource EngineSource => Audio.engineSource!;
     public required GameObject CounterBackground { get; init; }
     public required GameObject[] Elements { get; init; }
-
-    /// <summary>Resets the process-wide state a level scene touches.</summary>
-    public static void ResetWorld()
-    {
-        World.Reset();
-        Prefs.UseInMemory();
-        Analytics.UseInMemory();
-        LevelRules.Factory = LevelRules.Default;
-        FinishLine.finishLineTriggered = false;
-        FinishLine.OpponentReached = false;
-        GameManager2.countdownStarted = false;
-        Time.TimeScale = 1f;
-    }
 
     /// <summary>Removes the scene's objects as a scene load does, keeping the world: the same launch goes on.</summary>
     public static void NextScene()

@@ -9,10 +9,8 @@ using Lanesplit.Game.Ride;
 namespace Lanesplit.Game.Tests.Race;
 
 /// <summary>The ride HUD as level scenes build it, with the race manager wired to it by the same helper.</summary>
-public class RideHudTest
+public class RideHudTest : HeadlessWorld
 {
-    public RideHudTest() => RaceTestScene.ResetWorld();
-
     static (HeadlessHost Host, RideHud Hud, GameManager2 Manager, BikeController Bike) Level(int level = 5)
     {
         Prefs.SetInt("CurrentLevleSelected", level);

@@ -3,7 +3,7 @@ using Lanesplit.Game.Rewards;
 
 namespace Lanesplit.Game.Tests.Rewards;
 
-public class CheatCodesTest
+public class CheatCodesTest : HeadlessWorld
 {
     static CheatCodes Shipped()
     {

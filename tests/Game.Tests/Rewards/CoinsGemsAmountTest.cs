@@ -8,16 +8,8 @@ using Lanesplit.Game.Rewards;
 
 namespace Lanesplit.Game.Tests.Rewards;
 
-public sealed class CoinsGemsAmountTest : IDisposable
+public sealed class CoinsGemsAmountTest : HeadlessWorld
 {
-    public CoinsGemsAmountTest()
-    {
-        World.Reset();
-        Prefs.UseInMemory();
-    }
-
-    public void Dispose() => World.Reset();
-
     [Fact]
     public void LabelsFollowTheStoredBalancesEveryFrame()
     {

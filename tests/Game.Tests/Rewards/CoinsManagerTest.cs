@@ -9,7 +9,7 @@ using Lanesplit.Game.Rewards;
 
 namespace Lanesplit.Game.Tests.Rewards;
 
-public sealed class CoinsManagerTest : IDisposable
+public sealed class CoinsManagerTest : HeadlessWorld
 {
     readonly HeadlessHost host;
     readonly CoinsManager manager;
@@ -18,7 +18,6 @@ public sealed class CoinsManagerTest : IDisposable
 
     public CoinsManagerTest()
     {
-        World.Reset();
         GameRandom.Seed(5);
         host = new HeadlessHost();
         var canvas = UiFactory.Canvas();
@@ -41,8 +40,6 @@ public sealed class CoinsManagerTest : IDisposable
         });
         host.Step(1);
     }
-
-    public void Dispose() => World.Reset();
 
     int Flying => manager.Transform.Children.Count(c => c.GameObject.ActiveSelf);
 

@@ -12,30 +12,20 @@ namespace Lanesplit.Game.Tests.Rewards;
 /// A fresh world, store and configuration for each test, a local clock the test sets and a menu
 /// canvas to build panels on.
 /// </summary>
-public abstract class RewardsWorld : IDisposable
+public abstract class RewardsWorld : HeadlessWorld
 {
     /// <summary>Cheat codes of the tests' own configuration (not the shipped ones).</summary>
     public const string TestCoinCode = "TESTCOINCODE1";
 
-    readonly int qualityBefore = GraphicsQuality.Level;
     readonly List<string> log = new();
 
     protected RewardsWorld()
     {
-        World.Reset();
-        Prefs.UseInMemory();
-        // A fresh launch each time: a garage the test opens starts the ads itself.
-        Game.Ads.AdsControllerScript.ResetForNewRun();
         Now = new DateTime(2026, 3, 12, 21, 30, 15);
-        World.Current.Time.LocalClock = () => Now;
+        World.Time.LocalClock = () => Now;
         GameConfig.Use(TestConfig(activateCheats: false));
-        BgSound.changebgSound = false;
-        MainMenu.fxChanged = false;
-        Host = new HeadlessHost();
         Log.Written += OnLog;
     }
-
-    protected HeadlessHost Host { get; }
 
     /// <summary>What the local clock reads.</summary>
     protected DateTime Now { get; set; }
@@ -84,14 +74,5 @@ public abstract class RewardsWorld : IDisposable
             log.Add(line);
     }
 
-    public void Dispose()
-    {
-        Log.Written -= OnLog;
-        World.Reset();
-        GameConfig.Reset();
-        GraphicsQuality.SetLevel(qualityBefore);
-        BgSound.changebgSound = false;
-        MainMenu.fxChanged = false;
-        GC.SuppressFinalize(this);
-    }
+    protected override void OnDispose() => Log.Written -= OnLog;
 }

@@ -8,7 +8,7 @@ using Lanesplit.Game.Rewards;
 
 namespace Lanesplit.Game.Tests.Rewards;
 
-public sealed class coinRewardTest : IDisposable
+public sealed class coinRewardTest : HeadlessWorld
 {
     readonly HeadlessHost host;
     readonly GameObject pile;
@@ -16,8 +16,6 @@ public sealed class coinRewardTest : IDisposable
 
     public coinRewardTest()
     {
-        World.Reset();
-        Prefs.UseInMemory();
         host = new HeadlessHost();
         var canvas = UiFactory.Canvas();
         counter = UiFactory.Label(canvas.Transform, "Counter", "0", new Vector2(200f, 60f));
@@ -32,8 +30,6 @@ public sealed class coinRewardTest : IDisposable
         }
         pile.SetActive(false);
     }
-
-    public void Dispose() => World.Reset();
 
     coinReward Reward(int coinsAmount = 0)
     {

@@ -3,10 +3,8 @@ using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Tests.Ride;
 
-public class RideBikeTest
+public class RideBikeTest : HeadlessWorld
 {
-    public RideBikeTest() => Prefs.UseInMemory();
-
     [Theory]
     [InlineData(0f, 0, 20000f)]
     [InlineData(80f, 0, 100000f)]

@@ -9,26 +9,15 @@ using EngineWorld = Lanesplit.Engine.Core.World;
 namespace Lanesplit.Game.Tests.Ride;
 
 /// <summary>A fresh world, store and input for each ride test, stepped at 60 frames per second.</summary>
-public abstract class RideTest : IDisposable
+public abstract class RideTest : HeadlessWorld
 {
     protected RideTest()
     {
-        EngineWorld.Reset();
-        Engine.Prefs.Prefs.UseInMemory();
-        Time.TimeScale = 1f;
         Input = new ScriptedInputBackend();
         GameInput.Use(Input);
-        GameInput.Clear();
-        Host = new HeadlessHost(1f / 60f);
     }
 
-    protected HeadlessHost Host { get; }
-
     protected ScriptedInputBackend Input { get; }
-
-    protected void Frames(int n) => Host.Step(n);
-
-    protected void Seconds(float s) => Host.RunSeconds(s);
 
     /// <summary>
     /// A bare bike: a body that cannot turn or sink, a box, the controller and a leaning child body,
@@ -60,20 +49,5 @@ public abstract class RideTest : IDisposable
         Engine.Prefs.Prefs.SetFloat("speed" + bike, speed);
         Engine.Prefs.Prefs.SetInt("upgradespeed" + bike, speedUpgrade);
         Engine.Prefs.Prefs.SetFloat("brake" + bike, brake);
-    }
-
-    /// <summary>Extra clean-up of a test class, before the world goes.</summary>
-    protected virtual void OnDispose()
-    {
-    }
-
-    public void Dispose()
-    {
-        OnDispose();
-        GameInput.Use(null);
-        GameInput.Clear();
-        Time.TimeScale = 1f;
-        EngineWorld.Reset();
-        GC.SuppressFinalize(this);
     }
 }

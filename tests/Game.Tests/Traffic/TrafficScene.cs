@@ -19,30 +19,13 @@ namespace Lanesplit.Game.Tests.Traffic;
 /// the pieces those tests put on the road: a bare bike with crash handling, traffic from the real
 /// templates, static blocks, and a race manager reduced to what the crash handling calls.
 /// </summary>
-public abstract class TrafficScene : IDisposable
+public abstract class TrafficScene : HeadlessWorld
 {
     protected TrafficScene()
+        : base(seed: 7)
     {
-        World.Reset();
-        Prefs.UseInMemory();
-        Analytics.UseInMemory();
-        LevelRules.Factory = LevelRules.Default;
-        FinishLine.finishLineTriggered = false;
-        FinishLine.OpponentReached = false;
-        GameManager2.countdownStarted = false;
-        Time.TimeScale = 1f;
-        GameRandom.Seed(7);
-        TrafficStats.Reset();
         GameInput.Use(new ScriptedInputBackend());
-        GameInput.Clear();
-        Host = new HeadlessHost(1f / 60f);
     }
-
-    protected HeadlessHost Host { get; }
-
-    protected void Frames(int n) => Host.Step(n);
-
-    protected void Seconds(float s) => Host.RunSeconds(s);
 
     /// <summary>
     /// A bike that keeps whatever velocity it is given (no drag, no drive), with the bike controller
@@ -116,12 +99,4 @@ public abstract class TrafficScene : IDisposable
 
     protected static int Count<T>() where T : class => EngineObject.FindObjectsOfType<T>().Count;
 
-    public void Dispose()
-    {
-        GameInput.Use(null);
-        GameInput.Clear();
-        Time.TimeScale = 1f;
-        World.Reset();
-        GC.SuppressFinalize(this);
-    }
 }

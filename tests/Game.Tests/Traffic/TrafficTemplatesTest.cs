@@ -11,7 +11,7 @@ using Lanesplit.Game.Traffic;
 
 namespace Lanesplit.Game.Tests.Traffic;
 
-public class TrafficTemplatesTest
+public class TrafficTemplatesTest : HeadlessWorld
 {
     [Theory]
     [InlineData(VehicleKind.Hatchback, 6.5f, 15f, 5f)]

@@ -114,29 +114,23 @@ public class WorldTriggersTest : TrafficScene
     {
         Prefs.SetInt("CurrentEnvironement", 1);
         string path = EnvironmentPatch.PathFor(1);
-        Resources.Register(path, () => null!);
-        try
+        // In this test's world only, the patch's path holds nothing.
+        Resources.RegisterForWorld(path, () => null!);
+        var root = new GameObject("NextPatch");
+        Gate(new Vector3(0f, 2f, 30f)).AddComponent<InstiniateEnviroenment>(i => i.root = root.Transform);
+        var errors = new List<string>();
+        void Note(LogLevel level, string message)
         {
-            var root = new GameObject("NextPatch");
-            Gate(new Vector3(0f, 2f, 30f)).AddComponent<InstiniateEnviroenment>(i => i.root = root.Transform);
-            var errors = new List<string>();
-            void Note(LogLevel level, string message)
-            {
-                if (level == LogLevel.Error)
-                    errors.Add(message);
-            }
-            Log.Written += Note;
-            Bike().GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 100f);
-            Seconds(0.5f);
-            Log.Written -= Note;
+            if (level == LogLevel.Error)
+                errors.Add(message);
+        }
+        Log.Written += Note;
+        Bike().GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 100f);
+        Seconds(0.5f);
+        Log.Written -= Note;
 
-            Assert.Contains("Prefab not found: Level_1/Patch1_Desert", errors);
-            Assert.DoesNotContain(Engine.Core.World.Current.Objects, o => o.Name.StartsWith("Patch1", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Resources.RegisterTemplate(path, () => EnvironmentPatches.Build(1));
-        }
+        Assert.Contains("Prefab not found: Level_1/Patch1_Desert", errors);
+        Assert.DoesNotContain(Engine.Core.World.Current.Objects, o => o.Name.StartsWith("Patch1", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Lanesplit.Engine.Audio;
 
 namespace Lanesplit.Game.Tests.Content.Audio;
 
-public class SoundBankTest
+public class SoundBankTest : HeadlessWorld
 {
     static Dictionary<string, AudioClipData> Bank => AudioAnalysis.DefaultBank.Value;
 
