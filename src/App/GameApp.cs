@@ -28,7 +28,12 @@ public static class GameApp
     /// <summary>Exit code when another running game holds the saved state.</summary>
     public const int InUseExitCode = 3;
 
-    public static int Run(string[] args)
+    /// <summary>
+    /// Runs the game as the command line asks. <paramref name="environment"/> is where the run
+    /// reads its environment variables (the user's data folder follows XDG_DATA_HOME); the
+    /// process's own unless given, so a test can give each run its own.
+    /// </summary>
+    public static int Run(string[] args, Func<string, string?>? environment = null)
     {
         var options = AppOptions.Parse(args, out string? error);
         if (error is not null)
@@ -86,7 +91,9 @@ public static class GameApp
 
         // The run's world: every service (store, input, audio, quality, random numbers, configuration,
         // log, analytics) and the game's shared state start fresh, whatever ran before in this process.
-        World.Reset();
+        var world = World.Reset();
+        if (environment is not null)
+            world.Paths.Environment = environment;
         GameContent.SetUpWorld();
         Log.TraceToConsole = !options.Headless;
         Log.OpenFile(DataPaths.UserFile("lanesplit.log"));

@@ -8,7 +8,7 @@ namespace Lanesplit.EndToEnd.Tests;
 /// panel and PLAY all ask for one, and none shows before the first ride; the first failure shows
 /// one, and a pause within the next 90 s none.
 /// </summary>
-public class AdFrequencyTest
+public class AdFrequencyTest : HeadlessWorld
 {
     [Fact]
     public void No_interstitial_before_the_first_ride_then_at_most_one_per_ninety_seconds()
@@ -62,9 +62,6 @@ public class AdFrequencyTest
         finally
         {
             Log.Written -= Record;
-            // The start screen set the process-wide ad controller going; later runs in this process start their own.
-            Game.Ads.AdsControllerScript.instance = null;
-            Game.Ads.AdsControllerScript.isInitialized = false;
         }
     }
 }

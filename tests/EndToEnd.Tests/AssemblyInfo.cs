@@ -1,3 +1,4 @@
-// The engine keeps one running game per process (time, input, the active scene are
-// process-wide, as the game's behaviours expect), so test classes run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs in a world of its own (HeadlessWorld, World.Reset; a run of the app makes its own),
+// so test classes run side by side; the few that change what the whole process shares are in the
+// ProcessWide collection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

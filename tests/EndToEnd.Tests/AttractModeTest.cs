@@ -8,7 +8,7 @@ namespace Lanesplit.EndToEnd.Tests;
 /// The autopilot's show in an unlimited window: it never stops, presses NEXT after a completion,
 /// PLAY on the level that follows, and RETRY after a failure, closing the ads on the way.
 /// </summary>
-public class AttractModeTest
+public class AttractModeTest : HeadlessWorld
 {
     [Fact]
     public void After_a_completion_it_rides_the_next_level_and_after_a_failure_the_same_level_again()

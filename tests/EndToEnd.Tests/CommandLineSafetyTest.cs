@@ -5,24 +5,27 @@ using Lanesplit.Engine.Prefs;
 namespace Lanesplit.EndToEnd.Tests;
 
 /// <summary>A bad command line, a bad report path or a second copy of the game never harms the saved state.</summary>
-public sealed class CommandLineSafetyTest : IDisposable
+// It reads what the runs print on the process's standard error.
+[Collection(ProcessWide.Name)]
+public sealed class CommandLineSafetyTest : HeadlessWorld
 {
     // Damaged on purpose: opening it sets it aside, so any touch of the store shows.
     const string DamagedStore = """{"version":1,"entries":{"Coins":{"i":1234},"Bad":5}}""";
 
     readonly string folder = Directory.CreateTempSubdirectory("lanesplit-cli-safety-").FullName;
     readonly string prefs;
+    readonly Func<string, string?> environment;
     readonly StringWriter stderr = new();
     readonly TextWriter originalError = Console.Error;
 
     public CommandLineSafetyTest()
     {
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", folder);
+        environment = RunEnvironment.WithDataHome(folder);
         prefs = Path.Combine(folder, "p.json");
         Console.SetError(stderr);
     }
 
-    public void Dispose()
+    protected override void OnDispose()
     {
         Console.SetError(originalError);
         Directory.Delete(folder, recursive: true);
@@ -45,7 +48,7 @@ public sealed class CommandLineSafetyTest : IDisposable
         File.WriteAllText(Path.Combine(folder, "blocker"), "");
         string[] line = args.Select(a => a.Replace("{folder}", folder, StringComparison.Ordinal)).Append("--prefs").Append(prefs).ToArray();
 
-        Assert.Equal(2, GameApp.Run(line));
+        Assert.Equal(2, GameApp.Run(line, environment));
 
         Assert.Single(ErrorLines());
         Assert.Equal(DamagedStore, File.ReadAllText(prefs));
@@ -56,7 +59,7 @@ public sealed class CommandLineSafetyTest : IDisposable
     [InlineData("/dev/full")]
     public void Report_that_fails_after_the_run_costs_only_the_report(string report)
     {
-        int exit = GameApp.Run(["--headless", "--scene", "Garage", "--frames", "30", "--prefs", prefs, "--report", report]);
+        int exit = GameApp.Run(["--headless", "--scene", "Garage", "--frames", "30", "--prefs", prefs, "--report", report], environment);
 
         Assert.NotEqual(0, exit);
         string error = Assert.Single(ErrorLines());
@@ -72,7 +75,7 @@ public sealed class CommandLineSafetyTest : IDisposable
         {
             Assert.NotNull(first);
 
-            Assert.Equal(GameApp.InUseExitCode, GameApp.Run(["--headless", "--scene", "Sandbox", "--frames", "1", "--prefs", prefs]));
+            Assert.Equal(GameApp.InUseExitCode, GameApp.Run(["--headless", "--scene", "Sandbox", "--frames", "1", "--prefs", prefs], environment));
 
             string error = Assert.Single(ErrorLines());
             Assert.Contains("already playing on the saved state", error);
@@ -81,7 +84,7 @@ public sealed class CommandLineSafetyTest : IDisposable
         }
 
         // Once the first copy is gone, the store opens as usual (here: the damaged file goes aside).
-        Assert.Equal(0, GameApp.Run(["--headless", "--scene", "Sandbox", "--frames", "1", "--prefs", prefs]));
+        Assert.Equal(0, GameApp.Run(["--headless", "--scene", "Sandbox", "--frames", "1", "--prefs", prefs], environment));
         Assert.Contains(FilesBesideTheStore(), n => n.StartsWith("p.json.corrupt-", StringComparison.Ordinal));
     }
 
@@ -96,13 +99,13 @@ public sealed class CommandLineSafetyTest : IDisposable
             RedirectStandardOutput = true,
         })!;
         Assert.Equal("locked", holder.StandardOutput.ReadLine());
-        Assert.Equal(GameApp.InUseExitCode, GameApp.Run(["--headless", "--scene", "Sandbox", "--frames", "1", "--prefs", prefs]));
+        Assert.Equal(GameApp.InUseExitCode, GameApp.Run(["--headless", "--scene", "Sandbox", "--frames", "1", "--prefs", prefs], environment));
 
         holder.Kill(entireProcessTree: true);
         holder.WaitForExit();
 
         Assert.True(File.Exists(prefs + ".lock"));
-        Assert.Equal(0, GameApp.Run(["--headless", "--scene", "Sandbox", "--frames", "1", "--prefs", prefs]));
+        Assert.Equal(0, GameApp.Run(["--headless", "--scene", "Sandbox", "--frames", "1", "--prefs", prefs], environment));
         Assert.Equal(1234, Lanesplit.Engine.Prefs.PreferenceStore.Open(prefs).GetInt("Coins"));
     }
 }

@@ -5,19 +5,19 @@ using Lanesplit.Engine.Hosting;
 
 namespace Lanesplit.EndToEnd.Tests;
 
-public class CommandLineTest : IDisposable
+public class CommandLineTest : HeadlessWorld
 {
     readonly string folder = Directory.CreateTempSubdirectory("lanesplit-cli-").FullName;
+    readonly Func<string, string?> environment;
 
     public CommandLineTest()
     {
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", folder);
+        environment = RunEnvironment.WithDataHome(folder);
     }
 
-    public void Dispose()
+    protected override void OnDispose()
     {
         Directory.Delete(folder, recursive: true);
-        GC.SuppressFinalize(this);
     }
 
     [Theory]
@@ -34,7 +34,7 @@ public class CommandLineTest : IDisposable
     [InlineData("--headless", "--scene", "Sandbox", "--input-script", "/no/such/script.txt", "--frames", "1")]
     public void Bad_options_exit_with_code_2(params string[] args)
     {
-        Assert.Equal(2, GameApp.Run(args));
+        Assert.Equal(2, GameApp.Run(args, environment));
     }
 
     [Fact]
@@ -42,9 +42,7 @@ public class CommandLineTest : IDisposable
     {
         string report = Path.Combine(folder, "r.json");
         string prefs = Path.Combine(folder, "p.json");
-        // As in a fresh process, where nothing has logged an event yet.
-        RunReportSources.Analytics = null;
-        int exit = GameApp.Run(["--headless", "--scene", "Sandbox", "--frames", "600", "--prefs", prefs, "--report", report]);
+        int exit = GameApp.Run(["--headless", "--scene", "Sandbox", "--frames", "600", "--prefs", prefs, "--report", report], environment);
         Assert.Equal(0, exit);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var root = doc.RootElement;
@@ -62,51 +60,19 @@ public class CommandLineTest : IDisposable
     }
 
     [Fact]
-    public void Version_option_prints_the_version_the_build_was_made_from()
-    {
-        var output = new StringWriter();
-        var console = Console.Out;
-        Console.SetOut(output);
-        try
-        {
-            Assert.Equal(0, GameApp.Run(["--version"]));
-        }
-        finally
-        {
-            Console.SetOut(console);
-        }
-        Assert.Equal($"Lanesplit {GameVersion.Text}", output.ToString().Trim());
-        // Made from git describe (or the base version with "-dev" without git), not the SDK's full commit hash.
-        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Text);
-        Assert.DoesNotMatch(@"\+[0-9a-f]{40}$", GameVersion.Text);
-    }
-
-    [Fact]
     public void Seconds_limit_counts_game_time()
     {
         string report = Path.Combine(folder, "r.json");
-        Assert.Equal(0, GameApp.Run(["--headless", "--scene", "Sandbox", "--seconds", "2", "--prefs", Path.Combine(folder, "p.json"), "--report", report]));
+        Assert.Equal(0, GameApp.Run(["--headless", "--scene", "Sandbox", "--seconds", "2", "--prefs", Path.Combine(folder, "p.json"), "--report", report], environment));
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt64());
-    }
-
-    [Fact]
-    public void A_headless_run_held_by_a_pause_nobody_ends_stops_instead_of_spinning_forever()
-    {
-        string report = Path.Combine(folder, "r.json");
-        string script = Path.Combine(folder, "pause.txt");
-        File.WriteAllText(script, "@3s click Pause\n");
-        Assert.Equal(0, GameApp.Run(["--headless", "--level", "1", "--seconds", "30", "--input-script", script, "--prefs", Path.Combine(folder, "p.json"), "--report", report]));
-        using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        Assert.InRange(doc.RootElement.GetProperty("gameSeconds").GetDouble(), 2.9, 3.1);
-        Assert.InRange(doc.RootElement.GetProperty("frames").GetInt64(), StopCondition.StillFramesLimit, StopCondition.StillFramesLimit + 400);
     }
 
     [Fact]
     public void Autopilot_option_rides_the_level_it_opens()
     {
         string report = Path.Combine(folder, "r.json");
-        Assert.Equal(0, GameApp.Run(["--headless", "--level", "1", "--autopilot", "--seconds", "20", "--prefs", Path.Combine(folder, "p.json"), "--report", report]));
+        Assert.Equal(0, GameApp.Run(["--headless", "--level", "1", "--autopilot", "--seconds", "20", "--prefs", Path.Combine(folder, "p.json"), "--report", report], environment));
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         double distance = doc.RootElement.GetProperty("player").GetProperty("distance").GetDouble();
         Assert.True(distance > 100, $"the bot rode {distance} m in 20 s");

@@ -11,14 +11,13 @@ namespace Lanesplit.EndToEnd.Tests;
 /// The game runs in a child process (the probe: the real app plus one faulty behaviour), since a
 /// crash ends the process.
 /// </summary>
-public class CrashFileTest : IDisposable
+public class CrashFileTest : HeadlessWorld
 {
     readonly string folder = Directory.CreateTempSubdirectory("lanesplit-crash-").FullName;
 
-    public void Dispose()
+    protected override void OnDispose()
     {
         Directory.Delete(folder, recursive: true);
-        GC.SuppressFinalize(this);
     }
 
     [Theory]

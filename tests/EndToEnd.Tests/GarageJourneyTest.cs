@@ -7,7 +7,7 @@ namespace Lanesplit.EndToEnd.Tests;
 /// A fresh install played by an input script, headless: the start screen, the garage, three
 /// videos for coins, the second bike bought and its speed upgraded, then play loads level 1.
 /// </summary>
-public class GarageJourneyTest : IDisposable
+public class GarageJourneyTest : HeadlessWorld
 {
     const string Script = """
         # The start screen fills its bar for 5 s, then the garage opens; the daily calendar opens on a first launch.
@@ -29,16 +29,16 @@ public class GarageJourneyTest : IDisposable
         """;
 
     readonly string folder = Directory.CreateTempSubdirectory("lanesplit-garage-e2e-").FullName;
+    readonly Func<string, string?> environment;
 
     public GarageJourneyTest()
     {
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", folder);
+        environment = RunEnvironment.WithDataHome(folder);
     }
 
-    public void Dispose()
+    protected override void OnDispose()
     {
         Directory.Delete(folder, recursive: true);
-        GC.SuppressFinalize(this);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public class GarageJourneyTest : IDisposable
         string prefs = Path.Combine(folder, "prefs.json");
         File.WriteAllText(script, Script);
 
-        int exit = GameApp.Run(["--headless", "--seconds", "140", "--seed", "3", "--input-script", script, "--prefs", prefs, "--report", report]);
+        int exit = GameApp.Run(["--headless", "--seconds", "140", "--seed", "3", "--input-script", script, "--prefs", prefs, "--report", report], environment);
 
         Assert.Equal(0, exit);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));

@@ -4,7 +4,7 @@ using Lanesplit.App;
 namespace Lanesplit.EndToEnd.Tests;
 
 /// <summary>The level select through the app: an input script from the garage into a level, and --level writing the same keys.</summary>
-public class LevelSelectCommandLineTest : IDisposable
+public class LevelSelectCommandLineTest : HeadlessWorld
 {
     const string Script = """
         # The daily calendar opens by itself on a first launch.
@@ -24,18 +24,19 @@ public class LevelSelectCommandLineTest : IDisposable
 
     readonly string folder = Directory.CreateTempSubdirectory("lanesplit-levelselect-cli-").FullName;
 
-    public LevelSelectCommandLineTest() => Environment.SetEnvironmentVariable("XDG_DATA_HOME", folder);
+    readonly Func<string, string?> environment;
 
-    public void Dispose()
+    public LevelSelectCommandLineTest() => environment = RunEnvironment.WithDataHome(folder);
+
+    protected override void OnDispose()
     {
         Directory.Delete(folder, recursive: true);
-        GC.SuppressFinalize(this);
     }
 
     JsonElement Run(params string[] args)
     {
         string report = Path.Combine(folder, "report.json");
-        Assert.Equal(0, GameApp.Run([.. args, "--headless", "--prefs", Path.Combine(folder, "prefs.json"), "--report", report]));
+        Assert.Equal(0, GameApp.Run([.. args, "--headless", "--prefs", Path.Combine(folder, "prefs.json"), "--report", report], environment));
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         return doc.RootElement.Clone();
     }

@@ -4,7 +4,7 @@ using static Lanesplit.EndToEnd.Tests.LevelSelectSession;
 namespace Lanesplit.EndToEnd.Tests;
 
 /// <summary>The environment chosen in the garage is the scenery of every kind of level: missions, races and free rides.</summary>
-public class LevelSelectEnvironmentTest
+public class LevelSelectEnvironmentTest : HeadlessWorld
 {
     public static TheoryData<int, string, int, string> Rides()
     {

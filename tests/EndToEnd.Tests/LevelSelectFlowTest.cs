@@ -11,7 +11,7 @@ namespace Lanesplit.EndToEnd.Tests;
 /// From a fresh install in the garage through the ride modes, the environment chooser and a map
 /// into a level the autopilot completes, "Next" back to the map, and on to the level after it.
 /// </summary>
-public class LevelSelectFlowTest
+public class LevelSelectFlowTest : HeadlessWorld
 {
     const string IntoTheRideModes = """
         # The daily calendar opens by itself on a first launch; then the start button and the modes.

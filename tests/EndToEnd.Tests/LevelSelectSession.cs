@@ -16,43 +16,33 @@ namespace Lanesplit.EndToEnd.Tests;
 /// is closed first, and a click that finds nothing to press fails the test. Between lines the test
 /// waits for what a player would wait for (a scene to load, a level to end).
 /// </summary>
-internal sealed class LevelSelectSession : IDisposable
+internal sealed class LevelSelectSession : HeadlessWorld
 {
     readonly string folder = Directory.CreateTempSubdirectory("lanesplit-levelselect-e2e-").FullName;
     readonly List<string> missedClicks = new();
 
     public LevelSelectSession(bool autopilot = true, int seed = 3)
+        : base(seed)
     {
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", folder);
-        World.Reset();
-        Application.ResetQuit();
-        Log.ResetCounts();
-        Prefs.UseInMemory();
-        Analytics.UseInMemory();
-        // A fresh session: the ad network of an earlier test keeps its own clock's readings.
-        Game.Ads.AdsControllerScript.ResetForNewRun();
-        GameRandom.Seed(seed);
-        Time.TimeScale = 1f;
+        World.Paths.Environment = RunEnvironment.WithDataHome(folder);
         GameContent.RegisterAll();
+        GameContent.SetUpWorld();
         if (autopilot)
             GameContent.EnableAutopilot();
-        Host = new HeadlessHost();
-        Input = InputHosting.AttachHeadless(Host);
+        Input = AttachInput();
         Log.Written += OnLog;
         Assert.True(SceneManager.LoadSceneImmediate("Garage"));
     }
 
-    public HeadlessHost Host { get; }
+    public new HeadlessHost Host => base.Host;
 
     public ScriptedInputBackend Input { get; }
 
     public static string Scene => SceneManager.ActiveSceneName;
 
-    public void Dispose()
+    protected override void OnDispose()
     {
         Log.Written -= OnLog;
-        RideAutopilot.Disable();
-        Time.TimeScale = 1f;
         try
         {
             Directory.Delete(folder, recursive: true);

@@ -10,7 +10,7 @@ namespace Lanesplit.EndToEnd.Tests;
 /// rides level 1 with the same saved preferences: the ride steers with the on-screen buttons and
 /// throttles by itself.
 /// </summary>
-public class RewardsSettingsFlowTest : IDisposable
+public class RewardsSettingsFlowTest : HeadlessWorld
 {
     const string GarageScript = """
         # the calendar opens by itself 1.5 s after the garage starts
@@ -27,16 +27,16 @@ public class RewardsSettingsFlowTest : IDisposable
         """;
 
     readonly string folder = Directory.CreateTempSubdirectory("lanesplit-rewards-").FullName;
+    readonly Func<string, string?> environment;
 
     public RewardsSettingsFlowTest()
     {
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", folder);
+        environment = RunEnvironment.WithDataHome(folder);
     }
 
-    public void Dispose()
+    protected override void OnDispose()
     {
         Directory.Delete(folder, recursive: true);
-        GC.SuppressFinalize(this);
     }
 
     static JsonElement Report(string path)
@@ -53,7 +53,7 @@ public class RewardsSettingsFlowTest : IDisposable
         File.WriteAllText(script, GarageScript);
         string garageReport = Path.Combine(folder, "garage.json");
         Assert.Equal(0, GameApp.Run(["--headless", "--scene", "Garage", "--seconds", "7", "--prefs", prefs,
-            "--input-script", script, "--report", garageReport]));
+            "--input-script", script, "--report", garageReport], environment));
 
         var garage = Report(garageReport);
         Assert.Equal(0, garage.GetProperty("exceptions").GetInt32());
@@ -69,7 +69,7 @@ public class RewardsSettingsFlowTest : IDisposable
             ? ["--level", "1"]
             : ["--scene", "Ride"];
         string rideReport = Path.Combine(folder, "ride.json");
-        Assert.Equal(0, GameApp.Run(["--headless", .. ride, "--seconds", "6", "--prefs", prefs, "--report", rideReport]));
+        Assert.Equal(0, GameApp.Run(["--headless", .. ride, "--seconds", "6", "--prefs", prefs, "--report", rideReport], environment));
 
         var input = EngineObject.FindObjectOfType<InputSystem>();
         Assert.NotNull(input);

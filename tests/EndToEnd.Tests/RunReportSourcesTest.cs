@@ -4,12 +4,11 @@ using Lanesplit.Engine.Services;
 
 namespace Lanesplit.EndToEnd.Tests;
 
-public sealed class RunReportSourcesTest
+public sealed class RunReportSourcesTest : HeadlessWorld
 {
     [Fact]
     public void TheRunReportListsTheEventNames()
     {
-        World.Reset();
         Analytics.LogEvent("LevelCompleted5");
         Assert.Equal(new[] { "LevelCompleted5" }, RunReportSources.Analytics!.Invoke());
     }

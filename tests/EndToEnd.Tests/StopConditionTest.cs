@@ -8,10 +8,8 @@ namespace Lanesplit.EndToEnd.Tests;
 /// Who ends a run once a level has its result: unattended runs stop a little later, a window the
 /// player plays in keeps its end panel up until the player leaves.
 /// </summary>
-public sealed class StopConditionTest : IDisposable
+public sealed class StopConditionTest : HeadlessWorld
 {
-    public void Dispose() => RunReportSources.Level = null;
-
     [Theory]
     [InlineData(false, "--level", "1")]
     [InlineData(false, "--level", "1", "--autopilot")]

@@ -375,11 +375,4 @@ public sealed class AdsControllerScript : Behaviour
         string.Format(CultureInfo.InvariantCulture, "{0} (currency: {1}, value: {2}", line, value.CurrencyCode, value.Value);
 
     static string Amount(Reward reward) => reward.Amount.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Forgets the process-wide controller state, as a new launch starts (a run of the app inside another process, tests).</summary>
-    public static void ResetForNewRun()
-    {
-        instance = null;
-        isInitialized = false;
-    }
 }
