@@ -1,3 +1,2 @@
-// Each test runs in a world of its own (HeadlessWorld, World.Reset), so test classes run side by
-// side; the few that change what the whole process shares are in the ProcessWide collection.
+// Each test runs in a world of its own (HeadlessWorld, World.Reset), so test classes run side by side.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -11,10 +11,10 @@ namespace Lanesplit.Content.Scenes;
 /// </summary>
 public static class StartupServices
 {
-    /// <summary>Places both behaviours in the scene being built, unless a start-up already ran in this process; true when it placed them.</summary>
+    /// <summary>Places both behaviours in the scene being built, unless a start-up already ran in this world (this launch); true when it placed them.</summary>
     public static bool Place()
     {
-        // The ad controller starts the network once per process; its flag says a start-up has run.
+        // The ad controller starts the network once per world; its flag says a start-up has run.
         if (AdsControllerScript.isInitialized)
             return false;
         new GameObject("InitializeAdsControllerScript").AddComponent<InitializeAdsControllerScript>();
