@@ -18,6 +18,7 @@ public sealed class AppOptions
     public string? ReportPath { get; private set; }
     public bool? Fullscreen { get; private set; }
     public bool Mute { get; private set; }
+    public float? FrameTime { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -38,6 +39,8 @@ public sealed class AppOptions
           --windowed            open in a window (default)
           --fullscreen          open full screen (F11 toggles)
           --mute                no sound
+          --frame-time S        advance every frame by S seconds (at most 0.1) instead of the clock,
+                                so a window run replays exactly
           --help                show this text
         """;
 
@@ -82,6 +85,12 @@ public sealed class AppOptions
                     if (f is null || !long.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out long frames) || frames <= 0)
                     { error = "--frames needs a positive whole number"; return o; }
                     o.Frames = frames;
+                    break;
+                case "--frame-time":
+                    var ft = Value();
+                    if (ft is null || !float.TryParse(ft, NumberStyles.Float, CultureInfo.InvariantCulture, out float step) || !float.IsFinite(step) || step <= 0 || step > 0.1f)
+                    { error = "--frame-time needs seconds per frame above 0 and at most 0.1"; return o; }
+                    o.FrameTime = step;
                     break;
                 case "--seed":
                     var sd = Value();

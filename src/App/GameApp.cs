@@ -126,7 +126,7 @@ public static class GameApp
 
     static int RunHeadless(AppOptions options, string scene, FrameStats stats, InputScript? script)
     {
-        var host = new HeadlessHost();
+        var host = options.FrameTime is float step ? new HeadlessHost(step) : new HeadlessHost();
         InputHosting.AttachHeadless(host, script);
         SceneManager.LoadSceneImmediate(scene);
         double defaultSeconds = options.Level is null ? DefaultHeadlessSeconds : DefaultLevelSeconds;
@@ -157,6 +157,7 @@ public static class GameApp
         {
             Fullscreen = options.Fullscreen ?? false,
             Mute = options.Mute,
+            FixedFrameTime = options.FrameTime,
             ScreenshotPath = options.ScreenshotPath,
             StopWhen = stop.ShouldStop,
             Stats = stats,

@@ -26,6 +26,9 @@ public class CommandLineTest : IDisposable
     [InlineData("--seconds")]
     [InlineData("--level", "x")]
     [InlineData("--seed", "1.5")]
+    [InlineData("--frame-time", "0")]
+    [InlineData("--frame-time", "0.5")]
+    [InlineData("--frame-time", "NaN")]
     [InlineData("--headless", "--scene", "NoSuchScene", "--frames", "1")]
     [InlineData("--headless", "--level", "999", "--frames", "1")]
     [InlineData("--scene", "Sandbox", "--level", "1")]
@@ -59,6 +62,15 @@ public class CommandLineTest : IDisposable
         Assert.Equal(0, GameApp.Run(["--headless", "--scene", "Sandbox", "--seconds", "2", "--prefs", Path.Combine(folder, "p.json"), "--report", report]));
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt64());
+    }
+
+    [Fact]
+    public void Frame_time_sets_the_game_time_of_each_frame()
+    {
+        string report = Path.Combine(folder, "r.json");
+        Assert.Equal(0, GameApp.Run(["--headless", "--scene", "Sandbox", "--frame-time", "0.0078125", "--seconds", "2", "--prefs", Path.Combine(folder, "p.json"), "--report", report]));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(256, doc.RootElement.GetProperty("frames").GetInt64());
     }
 
     [Fact]

@@ -159,7 +159,7 @@ public sealed class WindowHost
                 ToggleFullscreen();
 
             long now = Stopwatch.GetTimestamp();
-            float dt = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            float dt = Options.FixedFrameTime ?? (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
 
             Options.Stats?.BeginFrame();

@@ -16,6 +16,12 @@ public sealed record WindowHostOptions
     /// <summary>Frame rate cap when vsync is unavailable; 0 for none.</summary>
     public int TargetFps { get; init; }
 
+    /// <summary>
+    /// Advance each frame by this many seconds instead of the wall clock, as the headless host
+    /// does, so a window run replays exactly (screenshots of two builds compared pixel by pixel).
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>No sound: audio hooks are told so in <see cref="WindowHost.Opened"/>.</summary>
     public bool Mute { get; init; }
 
