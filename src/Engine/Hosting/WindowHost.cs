@@ -152,6 +152,7 @@ public sealed class WindowHost
 
     void RunLoop()
     {
+        bool shown = false;
         long last = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
@@ -176,6 +177,12 @@ public sealed class WindowHost
             Raylib.EndDrawing();
             Options.Stats?.EndFrame();
             LastFrameMs = Stopwatch.GetElapsedTime(now).TotalMilliseconds;
+            if (!shown)
+            {
+                // The start-up bench watches for this line; players' logs say how long the start took.
+                shown = true;
+                Log.Trace($"first frame shown {(DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds:F0} ms after the process started");
+            }
 
             if (ShouldStop())
                 break;

@@ -51,6 +51,15 @@ public sealed class SceneRenderer
     /// <summary>Counts of the last frame.</summary>
     public RenderStats Stats { get; private set; }
 
+    /// <summary>The view of the last frame drawn through a camera (benchmarks replay it).</summary>
+    internal RenderView? LastView { get; private set; }
+
+    /// <summary>What the last frame drew, after culling and level-of-detail choices.</summary>
+    internal VisibleSet LastVisible => visible;
+
+    /// <summary>The colour grading the last frame applied, or null.</summary>
+    internal ColorGrading? LastGrading { get; private set; }
+
     /// <summary>Draws the scene into the current target (the screen) at this size in pixels.</summary>
     public void Render(int width, int height)
     {
@@ -64,6 +73,7 @@ public sealed class SceneRenderer
         var camera = registry.MainCamera;
         if (camera is null)
         {
+            LastView = null;
             Raylib.ClearBackground(RaylibColors.From(EmptyBackground));
             Stats = new RenderStats(0, 0, 0, 0, 0, 0, 0, meshes.Count, false);
             meshes.EndFrame();
@@ -74,10 +84,12 @@ public sealed class SceneRenderer
         var quality = GraphicsQuality.Current;
         var view = RenderView.Create(camera, settings, quality, width, height);
         visible.Collect(registry, view, quality);
+        LastView = view;
 
         var grade = registry.Grading;
         if (grade is not null && (!quality.PostEffects || grade.IsNeutral))
             grade = null;
+        LastGrading = grade;
 
         if (camera.ClearMode == CameraClearMode.SolidColor)
             Raylib.ClearBackground(RaylibColors.From(ColorGradingMath.Apply(camera.BackgroundColor, grade)));
