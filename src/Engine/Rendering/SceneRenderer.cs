@@ -26,6 +26,7 @@ public sealed class SceneRenderer
     readonly Texture2D shadowTexture;
     readonly Dictionary<MeshData, InstanceBatch> batches = new(ReferenceEqualityComparer.Instance);
     readonly List<InstanceBatch> batchOrder = new();
+    readonly Shader unlit;
     Material material;
     Material instancedMaterial;
     int drawCalls, triangles, meshesDrawn;
@@ -34,16 +35,14 @@ public sealed class SceneRenderer
     public SceneRenderer()
     {
         lit = new LitShader();
-        if (!lit.IsValid)
-            Log.Error("the lighting shader did not compile; meshes are drawn unlit");
         material = Raylib.LoadMaterialDefault();
-        if (lit.IsValid)
-            material.Shader = lit.Plain;
         instancedMaterial = Raylib.LoadMaterialDefault();
-        if (lit.CanInstance)
-            instancedMaterial.Shader = lit.Instanced;
+        unlit = material.Shader;
         shadowTexture = TextureCache.Get(SpriteFactory.BlobShadow(64, 64));
     }
+
+    /// <summary>Lighting shader variants compiled so far.</summary>
+    internal int ShaderVariants => lit.VariantCount;
 
     /// <summary>Draw repeated meshes with one instanced call each (on by default).</summary>
     public bool Instancing { get; set; } = true;
@@ -63,13 +62,13 @@ public sealed class SceneRenderer
     /// <summary>Draws the scene into the current target (the screen) at this size in pixels.</summary>
     public void Render(int width, int height)
     {
-        drawCalls = triangles = meshesDrawn = 0;
-        var registry = RenderRegistry.Current;
-        foreach (var c in registry.Cameras)
+        foreach (var c in RenderRegistry.Current.Cameras)
         {
             c.PixelWidth = width;
             c.PixelHeight = height;
         }
+        drawCalls = triangles = meshesDrawn = 0;
+        var registry = RenderRegistry.Current;
         var camera = registry.MainCamera;
         if (camera is null)
         {
@@ -97,7 +96,11 @@ public sealed class SceneRenderer
             DrawSky(view, settings, grade);
 
         Begin3D(view);
+        if (quality.PointLights > 0 && HasPointLight(registry))
+            lit.Prepare(LitShader.FeaturesFor(settings, 1, grade is not null));
         lit.SetFrame(view, settings, registry.Sun, visible.PointLights, grade);
+        material.Shader = lit.Plain?.Shader ?? unlit;
+        instancedMaterial.Shader = lit.Instanced?.Shader ?? unlit;
         DrawOpaque();
         DrawShadows(settings);
         if (visible.Transparent.Count > 0)
@@ -120,6 +123,16 @@ public sealed class SceneRenderer
     {
         meshes.Clear();
         lit.Unload();
+    }
+
+    /// <summary>Whether the scene holds a point light, lit or not: it may light up in a later frame.</summary>
+    static bool HasPointLight(RenderRegistry registry)
+    {
+        var lights = registry.Lights;
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i].Type == LightType.Point)
+                return true;
+        return false;
     }
 
     static void DrawSky(RenderView view, RenderSettings settings, ColorGrading? grade)
@@ -186,7 +199,7 @@ public sealed class SceneRenderer
     /// <summary>Nearest first; meshes drawn more than once go in one instanced call per mesh.</summary>
     void DrawOpaque()
     {
-        if (!Instancing || !lit.CanInstance)
+        if (!Instancing || lit.Instanced is null)
         {
             foreach (var item in visible.Opaque)
                 DrawSingle(item.Renderer, item.Mesh);
