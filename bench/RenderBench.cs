@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Lanesplit.Engine.Hosting;
+using Lanesplit.Engine.Rendering;
 using Raylib_cs;
 
 namespace Lanesplit.Bench;
@@ -11,6 +12,8 @@ namespace Lanesplit.Bench;
 /// renderer drew after culling), and from then on every game frame is followed by one frame of the
 /// <see cref="FloorRenderer"/> replaying that dump. Each side's frame is timed from its start to its
 /// picture shown; p50 and p99 of both and their ratios per scene and size, the worst p50 ratio last.
+/// `--scale S` draws the game's scene at render scale S (the floor stays at full size), `--shots DIR`
+/// saves the floor's picture of each dump, scene names (`Ride`, `Level20`) run only those.
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench -- render</c>.
 /// </summary>
 public static class RenderBench
@@ -41,10 +44,17 @@ public static class RenderBench
         {
             if (args[i] == "--shots" && i + 1 < args.Length)
                 shots = args[++i];
+            else if (args[i] == "--scale" && i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out float scale))
+            {
+                // The game's 3D at a share of the window; the floor stays at full size, so the ratio shows the saving.
+                GraphicsQuality.SetRenderScale(scale);
+                i++;
+            }
             else
                 only.Add(args[i]);
         }
 
+        Console.WriteLine($"render_scale: {GraphicsQuality.RenderScale:F2} x");
         double worst = 0;
         foreach (var (scene, label) in scenes)
         {

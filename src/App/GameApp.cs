@@ -3,6 +3,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Prefs;
 using EnginePrefs = Lanesplit.Engine.Prefs.Prefs;
 
@@ -148,6 +149,8 @@ public static class GameApp
             return 1;
         }
         Application.AllowOpeningUrls = true;
+        if (options.RenderScale is float scale)
+            GraphicsQuality.SetRenderScale(scale);
         InputHosting.AttachWindow(script);
         if (!options.Mute)
             AudioOutput.AttachToWindow();

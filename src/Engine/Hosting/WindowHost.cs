@@ -206,7 +206,7 @@ public sealed class WindowHost
     {
         Width = Raylib.GetScreenWidth();
         Height = Raylib.GetScreenHeight();
-        renderer!.Render(Width, Height);
+        renderer!.Render(Width, Height, GraphicsQuality.RenderScale);
         drawOrder.Clear();
         drawOrder.AddRange(layers);
         // A stable sort: layers of equal order keep the order they were added in.

@@ -21,6 +21,7 @@ public sealed class SceneRenderer
     const int InstancingThreshold = 2;
 
     readonly GpuMeshCache meshes = new();
+    readonly ScaledSceneTarget scaled = new();
     readonly VisibleSet visible = new();
     readonly LitShader lit;
     readonly Texture2D shadowTexture;
@@ -60,13 +61,36 @@ public sealed class SceneRenderer
     internal ColorGrading? LastGrading { get; private set; }
 
     /// <summary>Draws the scene into the current target (the screen) at this size in pixels.</summary>
-    public void Render(int width, int height)
+    public void Render(int width, int height) => Render(width, height, 1f);
+
+    /// <summary>
+    /// Draws the scene for a picture of <paramref name="width"/> × <paramref name="height"/>:
+    /// straight into it at <paramref name="scale"/> 1, else into a picture of that share of each
+    /// side stretched over it (<see cref="GraphicsQuality.RenderScale"/>).
+    /// </summary>
+    public void Render(int width, int height, float scale)
     {
+        // Cameras keep the window's size: the UI places things by their screen points.
         foreach (var c in RenderRegistry.Current.Cameras)
         {
             c.PixelWidth = width;
             c.PixelHeight = height;
         }
+        if (!scaled.Begin(width, height, scale))
+        {
+            DrawScene(width, height);
+            return;
+        }
+        DrawScene(scaled.Width, scaled.Height);
+        scaled.EndAndPresent(width, height);
+    }
+
+    /// <summary>Size the last frame's scene was drawn at (smaller than the window below render scale 1).</summary>
+    public (int Width, int Height) SceneSize { get; private set; }
+
+    void DrawScene(int width, int height)
+    {
+        SceneSize = (width, height);
         drawCalls = triangles = meshesDrawn = 0;
         var registry = RenderRegistry.Current;
         var camera = registry.MainCamera;
@@ -123,6 +147,7 @@ public sealed class SceneRenderer
     {
         meshes.Clear();
         lit.Unload();
+        scaled.Unload();
     }
 
     /// <summary>Whether the scene holds a point light, lit or not: it may light up in a later frame.</summary>
