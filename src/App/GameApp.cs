@@ -4,6 +4,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Services;
 using EnginePrefs = Lanesplit.Engine.Prefs.Prefs;
@@ -142,7 +143,7 @@ public static class GameApp
 
     static int RunHeadless(AppOptions options, string scene, FrameStats stats, InputScript? script)
     {
-        var host = new HeadlessHost();
+        var host = options.FrameTime is float step ? new HeadlessHost(step) : new HeadlessHost();
         InputHosting.AttachHeadless(host, script);
         SceneManager.LoadSceneImmediate(scene);
         double defaultSeconds = GameContent.LevelOfScene(scene) is null ? DefaultHeadlessSeconds : DefaultLevelSeconds;
@@ -164,6 +165,8 @@ public static class GameApp
             return 1;
         }
         Application.AllowOpeningUrls = true;
+        if (options.RenderScale is float scale)
+            GraphicsQuality.SetRenderScale(scale);
         InputHosting.AttachWindow(script);
         if (!options.Mute)
             AudioOutput.AttachToWindow();
@@ -177,6 +180,7 @@ public static class GameApp
             Icons = [.. GameIcon.WindowSizes.Select(size => new WindowIcon(size, GameIcon.Draw(size)))],
             ProbeFirst = true,
             Mute = options.Mute,
+            FixedFrameTime = options.FrameTime,
             ScreenshotPath = options.ScreenshotPath,
             StopWhen = stop.ShouldStop,
             Stats = stats,
