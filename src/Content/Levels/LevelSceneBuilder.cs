@@ -4,6 +4,8 @@ using Lanesplit.Content.Scenes;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Services;
+using Lanesplit.Game.Autopilot;
+using Lanesplit.Game.Autopilot.Goals;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Ride;

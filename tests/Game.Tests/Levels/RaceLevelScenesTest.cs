@@ -1,9 +1,10 @@
 using Lanesplit.Content.Levels;
 using Lanesplit.Content.Rivals;
-using Lanesplit.Content.Traffic;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.UI;
+using Lanesplit.Game.Autopilot;
+using Lanesplit.Game.Autopilot.Goals;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Traffic;

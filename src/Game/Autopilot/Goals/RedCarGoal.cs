@@ -1,7 +1,7 @@
 using Lanesplit.Engine.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Race;
 
-namespace Lanesplit.Game.Race;
+namespace Lanesplit.Game.Autopilot.Goals;
 
 /// <summary>
 /// The autopilot on the red-car level: picks the next red car ahead that it has not crossed yet and

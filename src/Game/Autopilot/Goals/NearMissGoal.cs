@@ -1,9 +1,8 @@
 using System.Numerics;
 using Lanesplit.Engine.Physics;
-using Lanesplit.Game.Ride;
 using Lanesplit.Game.Traffic;
 
-namespace Lanesplit.Content.Traffic;
+namespace Lanesplit.Game.Autopilot.Goals;
 
 /// <summary>
 /// An autopilot that rides for near misses: in a free lane, it drifts toward a neighbouring lane

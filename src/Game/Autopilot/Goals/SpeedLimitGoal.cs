@@ -1,7 +1,7 @@
 using Lanesplit.Engine.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Race;
 
-namespace Lanesplit.Game.Race;
+namespace Lanesplit.Game.Autopilot.Goals;
 
 /// <summary>
 /// The autopilot on the speed-limit level: rides to the finish below the limit with room to spare.

@@ -3,7 +3,7 @@ using Lanesplit.Engine.Physics;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Traffic;
 
-namespace Lanesplit.Game.Race;
+namespace Lanesplit.Game.Autopilot.Goals;
 
 /// <summary>
 /// The autopilot's goal on a mission level, riding as a careful player does: no faster than the

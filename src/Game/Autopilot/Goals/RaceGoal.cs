@@ -1,9 +1,8 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
-using Lanesplit.Game.Ride;
 using Lanesplit.Game.Traffic;
 
-namespace Lanesplit.Content.Rivals;
+namespace Lanesplit.Game.Autopilot.Goals;
 
 /// <summary>
 /// The autopilot's goal in a race. It rides flat out in the freest lane, as by default, with two

@@ -1,6 +1,4 @@
-using Lanesplit.Game.Ride;
-
-namespace Lanesplit.Game.Race;
+namespace Lanesplit.Game.Autopilot.Goals;
 
 /// <summary>
 /// The autopilot on the close-call level: rides calmly in the middle of its lane and only moves

@@ -1,4 +1,4 @@
-namespace Lanesplit.Game.Race;
+namespace Lanesplit.Game.Autopilot.Goals;
 
 /// <summary>
 /// The autopilot on a survival level, where any touch of traffic ends the ride: it rides calmly,

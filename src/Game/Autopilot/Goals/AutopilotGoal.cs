@@ -1,4 +1,4 @@
-namespace Lanesplit.Game.Ride;
+namespace Lanesplit.Game.Autopilot.Goals;
 
 /// <summary>
 /// What the autopilot rides for. The default keeps to a free lane and rides flat out; level goals

@@ -3,8 +3,10 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.UI;
+using Lanesplit.Game.Autopilot.Goals;
+using Lanesplit.Game.Ride;
 
-namespace Lanesplit.Game.Ride;
+namespace Lanesplit.Game.Autopilot;
 
 /// <summary>
 /// A bot rider. It works the controls a player has — the keys in keyboard mode, the device tilt,
