@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Traffic;
 
@@ -54,7 +55,7 @@ public class MissionGoal : AutopilotGoal
         var bike = pilot.Bike;
         if (bike == null)
             return true;
-        int current = RideAutopilot.NearestLane(bike.Transform.Position.X);
+        int current = RoadLayout.NearestLane(bike.Transform.Position.X);
         int step = Math.Sign(lane - current);
         for (int l = current + step; step != 0; l += step)
         {
@@ -71,7 +72,7 @@ public class MissionGoal : AutopilotGoal
 
     bool LaneClear(int lane, float bikeSpeed)
     {
-        float centre = RideAutopilot.LaneCentres[lane];
+        float centre = RoadLayout.LaneCentres[lane];
         foreach (var (x, front, back, speed) in vehicles)
         {
             if (MathF.Abs(x - centre) > InLane)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Physics;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Traffic;
 
 namespace Lanesplit.Game.Autopilot.Goals;
@@ -35,7 +36,7 @@ public class NearMissGoal : AutopilotGoal
         var bike = pilot.Bike;
         if (bike == null)
             return false;
-        var from = new Vector3(RideAutopilot.LaneCentres[lane], 1.5f, bike.Transform.Position.Z - 8f);
+        var from = new Vector3(RoadLayout.LaneCentres[lane], 1.5f, bike.Transform.Position.Z - 8f);
         if (!Physics3D.Raycast(from, Vector3.UnitZ, out var hit, SkimReach + 8f))
             return true;
         var car = hit.Collider?.GetComponentInParent<TrafficCar>();

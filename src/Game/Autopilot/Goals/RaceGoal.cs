@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Traffic;
 
 namespace Lanesplit.Game.Autopilot.Goals;
@@ -85,7 +86,7 @@ public class RaceGoal : AutopilotGoal
 
     public override float LaneScore(RideAutopilot pilot, int lane, float freeDistance)
     {
-        float centre = RideAutopilot.LaneCentres[lane];
+        float centre = RoadLayout.LaneCentres[lane];
         foreach (var (low, high) in weaves)
             if (centre > low && centre < high)
                 return freeDistance - WeavePenalty;
@@ -100,7 +101,7 @@ public class RaceGoal : AutopilotGoal
         if (bike == null || bike.currentSpeed >= TrailingSpeed)
             return float.PositiveInfinity;
         var free = pilot.freeAhead;
-        int current = RideAutopilot.NearestLane(bike.Transform.Position.X);
+        int current = RoadLayout.NearestLane(bike.Transform.Position.X);
         float here = MathF.Min(free[current], free[pilot.targetLane]);
         if (here >= BlockedAhead)
             return float.PositiveInfinity;

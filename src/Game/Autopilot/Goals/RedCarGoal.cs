@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Core;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Race;
 
 namespace Lanesplit.Game.Autopilot.Goals;
@@ -47,7 +48,7 @@ public sealed class RedCarGoal : MissionGoal
         float score = base.LaneScore(pilot, lane, freeDistance);
         if (targetX is float x)
         {
-            float off = MathF.Abs(RideAutopilot.LaneCentres[lane] - x);
+            float off = MathF.Abs(RoadLayout.LaneCentres[lane] - x);
             // The lane next to the red car passes through its volume (its own lane runs into it),
             // worth it only while nothing rides in that lane before the red car.
             if (off > 4f && off < 14f && freeDistance >= targetAhead - 10f)
