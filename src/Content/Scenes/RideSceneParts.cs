@@ -158,10 +158,10 @@ public static class RideSceneParts
         BuildLighting();
         BuildRoad();
         WorldBuilder.BuildTraffic();
-        RideAutopilot.GoalFactory = static () => new NearMissGoal();
         BuildCamera();
         SpawnBike(SpawnPosition);
         var (hud, _) = BuildHudAndRaceManager();
-        BuildControls(hud);
+        var input = BuildControls(hud);
+        input.GameObject.AddComponent<AutopilotBrief>(b => b.goal = static () => new NearMissGoal());
     }
 }

@@ -12,7 +12,7 @@ namespace Lanesplit.Game.Autopilot;
 /// pedal to use (<see cref="SteerAndPedals"/>), and works the controls a player has — the keys in
 /// keyboard mode, the device tilt, or the on-screen buttons, wheel and pedals — through the input
 /// devices, never the bike's fields (<see cref="AutopilotControls"/>). What it rides for comes
-/// from its <see cref="goal"/>. Its public fields are what the pieces and the goals share.
+/// from its <see cref="goal"/>, which the scene's <see cref="AutopilotBrief"/> names. Its public fields are what the pieces and the goals share.
 /// </summary>
 public sealed class RideAutopilot : Behaviour
 {
@@ -27,9 +27,6 @@ public sealed class RideAutopilot : Behaviour
 
     /// <summary>Set when the game runs with the autopilot; scenes with a bike then get one.</summary>
     public static bool IsOn { get; private set; }
-
-    /// <summary>Makes the goal of each new pilot; later levels hand out their own.</summary>
-    public static Func<AutopilotGoal> GoalFactory { get; set; } = static () => new AutopilotGoal();
 
     /// <summary>Turns the autopilot on for every ride from now on.</summary>
     public static void Enable()
@@ -90,7 +87,7 @@ public sealed class RideAutopilot : Behaviour
 
     protected override void Start()
     {
-        goal ??= GoalFactory();
+        goal ??= AutopilotBrief.GoalInScene();
         controls.TakeInput();
     }
 

@@ -68,7 +68,7 @@ public class MissionLevelScenesTest : LevelTestWorld
             Assert.Equal(redCars ? spawner.vehicles.Length / 5 : 0, red);
         }
         Assert.Equal(redCars, EngineObject.FindObjectOfType<CrossCars>() != null);
-        Assert.IsType(goal, RideAutopilot.GoalFactory());
+        Assert.IsType(goal, AutopilotBrief.GoalInScene());
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public class RaceLevelScenesTest : LevelTestWorld
             Assert.True(driver.isActive);
             Assert.Null(r.GetComponentInChildren<OvertaTakedScript>());
         });
-        Assert.IsType<RaceGoal>(RideAutopilot.GoalFactory());
+        Assert.IsType<RaceGoal>(AutopilotBrief.GoalInScene());
     }
 
     [Theory]
@@ -162,7 +162,7 @@ public class RaceLevelScenesTest : LevelTestWorld
         Assert.Equal(Prefs.GetInt("Coins").ToString(), manager.totalScoreText!.Value);
         Assert.Equal(Prefs.GetInt("Coins"), manager.totalScore);
         Assert.Empty(Rivals());
-        Assert.IsType<NearMissGoal>(RideAutopilot.GoalFactory());
+        Assert.IsType<NearMissGoal>(AutopilotBrief.GoalInScene());
 
         var spawner = The<VehicleSpawner>();
         Assert.All(spawner.vehicles, v => Assert.NotNull(v.GetComponentInChildren<ScoreTrigger>(includeInactive: true)));
