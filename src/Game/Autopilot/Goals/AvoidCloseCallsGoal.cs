@@ -6,6 +6,7 @@ namespace Lanesplit.Game.Autopilot.Goals;
 /// </summary>
 public sealed class AvoidCloseCallsGoal : MissionGoal
 {
+    /// <summary>The speed it rides at: calm, so it has time to wait for a lane beside it to clear.</summary>
     public const float CalmSpeed = 65f;
 
     public AvoidCloseCallsGoal() => cruiseSpeed = CalmSpeed;

@@ -6,6 +6,7 @@ namespace Lanesplit.Game.Autopilot.Goals;
 /// </summary>
 public sealed class SurviveGoal : MissionGoal
 {
+    /// <summary>The speed it rides at: a little faster than the traffic.</summary>
     public const float CalmSpeed = 75f;
 
     public SurviveGoal() => cruiseSpeed = CalmSpeed;
