@@ -4,6 +4,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Prefs;
+using Lanesplit.Game.Autopilot;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Traffic;
 
