@@ -30,9 +30,9 @@ public static class LoopBench
         host.Step(frames);
         double fullMs = sw.Elapsed.TotalMilliseconds;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetTotalAllocatedBytes(precise: true);
         host.Step(frames);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
 
         World.Reset();
         var empty = new HeadlessHost();

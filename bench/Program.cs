@@ -12,6 +12,9 @@ public static class Program
         ["traffic"] = TrafficBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
+        ["alloc"] = AllocBench.Run,
+        ["startup"] = StartupBench.Run,
+        ["headless"] = HeadlessBench.Run,
     };
 
     public static int Main(string[] args)

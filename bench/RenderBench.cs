@@ -1,212 +1,189 @@
 using System.Diagnostics;
-using System.Numerics;
-using Lanesplit.Content;
-using Lanesplit.Content.Scenes;
-using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Hosting;
-using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Rendering;
-using Lanesplit.Engine.Rendering.UiDrawing;
 using Raylib_cs;
 
 namespace Lanesplit.Bench;
 
 /// <summary>
-/// Frame time of the Gallery in the real window host at 1280×720 without vsync (the whole frame:
-/// input, behaviours, tweens, culling, the lit scene, shadows, 3D text, the UI), against a bare
-/// raylib loop that draws the same meshes at the same poses through the same lighting shader and
-/// camera and does nothing else. Both run in this process, one after the other; medians of the
-/// frames after a warm-up. Needs a display (xvfb-run works).
+/// The game's frame against the floor, frame by frame in one window: the real window host plays
+/// the Ride scene and the busiest level (autopilot, a fixed 1/60 s per frame so every run sees the
+/// same frames) at 1280×720 and 1920×1080; once the ride is under way one frame is dumped (what the
+/// renderer drew after culling), and from then on every game frame is followed by one frame of the
+/// <see cref="FloorRenderer"/> replaying that dump. Each side's frame is timed from its start to its
+/// picture shown; p50 and p99 of both and their ratios per scene and size, the worst p50 ratio last.
+/// `--scale S` draws the game's scene at render scale S (the floor stays at full size), `--shots DIR`
+/// saves the floor's picture of each dump, scene names (`Ride`, `Level20`) run only those.
+/// Needs a display: <c>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench -- render</c>.
 /// </summary>
 public static class RenderBench
 {
-    const int Width = 1280;
-    const int Height = 720;
-    const int WarmUpFrames = 120;
-    const int MeasuredFrames = 600;
+    /// <summary>Frames before the dump: the briefing and countdown are over and the bike is at speed.</summary>
+    const int WarmUpFrames = 480;
 
-    /// <summary>What the bare loop draws: the Gallery's meshes as they stood after its last frame.</summary>
-    sealed record Snapshot(
-        List<(MeshData Mesh, Matrix4x4 World)> Draws,
-        Vector3 CameraPosition,
-        Quaternion CameraRotation,
-        float FieldOfView,
-        float Near,
-        float Far,
-        RenderSettings Settings,
-        Light? Sun,
-        List<Light> PointLights,
-        ColorGrading? Grading,
-        int Triangles);
+    /// <summary>Pairs run after the dump before timing starts, so both sides have their shaders and meshes.</summary>
+    const int SettlePairs = 30;
+
+    const int MeasuredPairs = 800;
+
+    static readonly (string Scene, string Label)[] scenes = [("Ride", "ride"), (BenchScene.BusiestLevel, "level20")];
+    static readonly (int Width, int Height, string Label)[] sizes = [(1280, 720, "720p"), (1920, 1080, "1080p")];
+
+    sealed record Result(string Name, FrameDump Dump, int FloorDraws, double[] Game, double[] Floor, double GameDraws, double GameTriangles);
 
     public static int Run(string[] args)
     {
         if (!WindowHostDisplay.IsAvailable(out string reason))
         {
-            Console.Error.WriteLine($"render: cannot open a window: {reason}. Run it under a virtual screen: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench -- render");
+            Console.Error.WriteLine($"render: cannot open a window: {reason}. Run it under a virtual screen: xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run -c Release --project bench -- render");
             return 1;
         }
-
-        var (galleryMs, galleryP95, snapshot) = MeasureGallery();
-        if (snapshot is null)
+        string? shots = null;
+        var only = new List<string>();
+        for (int i = 0; i < args.Length; i++)
         {
-            Console.Error.WriteLine("render: the Gallery did not run its frames");
-            return 1;
+            if (args[i] == "--shots" && i + 1 < args.Length)
+                shots = args[++i];
+            else if (args[i] == "--scale" && i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out float scale))
+            {
+                // The game's 3D at a share of the window; the floor stays at full size, so the ratio shows the saving.
+                GraphicsQuality.SetRenderScale(scale);
+                i++;
+            }
+            else
+                only.Add(args[i]);
         }
-        var (bareMs, bareP95) = MeasureBare(snapshot);
 
-        Console.WriteLine($"frames_measured: {MeasuredFrames} frames");
-        Console.WriteLine($"meshes: {snapshot.Draws.Count} count");
-        Console.WriteLine($"triangles: {snapshot.Triangles} count");
-        Console.WriteLine($"gallery_p95_ms: {galleryP95:F2} ms");
-        Console.WriteLine($"bare_p95_ms: {bareP95:F2} ms");
-        Console.WriteLine($"gallery_ms: {galleryMs:F2} ms");
-        Console.WriteLine($"bare_ms: {bareMs:F2} ms");
-        Console.WriteLine($"ratio: {galleryMs / bareMs:F2} x");
+        Console.WriteLine($"render_scale: {GraphicsQuality.RenderScale:F2} x");
+        double worst = 0;
+        foreach (var (scene, label) in scenes)
+        {
+            if (only.Count > 0 && !only.Contains(scene, StringComparer.OrdinalIgnoreCase))
+                continue;
+            foreach (var (width, height, size) in sizes)
+            {
+                var result = Measure(scene, $"{label}_{size}", width, height, shots);
+                if (result is null)
+                    return 1;
+                worst = Math.Max(worst, Print(result));
+            }
+        }
+        Console.WriteLine($"p50_ratio_worst: {worst:F2} x");
         return 0;
     }
 
-    static (double Median, double P95, Snapshot? Snapshot) MeasureGallery()
+    static Result? Measure(string scene, string name, int width, int height, string? shots)
     {
-        World.Reset();
-        Engine.Prefs.Prefs.UseInMemory();
-        GameContent.RegisterAll();
-        SceneManager.LoadSceneImmediate(GalleryScene.Name);
-
-        var frames = new List<double>(WarmUpFrames + MeasuredFrames);
-        long last = 0;
-        Snapshot? snapshot = null;
-        var host = new WindowHost(new WindowHostOptions
+        BenchScene.Open(scene);
+        var game = new List<double>(MeasuredPairs);
+        var floorTimes = new List<double>(MeasuredPairs);
+        var draws = new List<int>(MeasuredPairs);
+        var triangles = new List<int>(MeasuredPairs);
+        FrameDump? dump = null;
+        FloorRenderer? floor = null;
+        string? problem = null;
+        int frame = 0;
+        WindowHost? host = null;
+        void Unload() => floor?.Unload();
+        host = new WindowHost(new WindowHostOptions
         {
-            Width = Width,
-            Height = Height,
+            Width = width,
+            Height = height,
             Title = "Lanesplit render bench",
             VSync = false,
             TargetFps = -1,
             Mute = true,
-            // Checked after each frame is shown, so the gap between two calls is one whole frame.
+            FixedFrameTime = 1f / 60f,
+            // Runs after each game frame is shown: the floor's frame goes in between two game frames.
             StopWhen = () =>
             {
-                long now = Stopwatch.GetTimestamp();
-                if (last != 0)
-                    frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                last = now;
-                if (frames.Count < WarmUpFrames + MeasuredFrames)
+                frame++;
+                if (frame == 2)
+                    BenchScene.KeepRiding();
+                if (frame < WarmUpFrames)
                     return false;
-                snapshot = Capture();
-                return true;
+                var renderer = host!.Renderer!;
+                if (dump is null)
+                {
+                    dump = FrameDump.Capture(renderer, out problem);
+                    if (dump is null)
+                        return true;
+                    floor = new FloorRenderer(dump);
+                    if (shots is not null)
+                        SaveFloorShot(floor, Path.Combine(shots, name + "_floor.png"));
+                    return false;
+                }
+                bool timed = frame >= WarmUpFrames + SettlePairs;
+                if (timed)
+                {
+                    game.Add(host.LastFrameMs);
+                    draws.Add(renderer.Stats.DrawCalls);
+                    triangles.Add(renderer.Stats.Triangles);
+                }
+                long start = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                floor!.Draw();
+                Raylib.EndDrawing();
+                if (timed)
+                    floorTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                return game.Count >= MeasuredPairs || BenchScene.LevelEnded();
             },
         });
-        // Composed as the game's window is: the UI over the scene, the window's devices for input.
-        host.Layers.Add(new UiRenderer());
-        InputHosting.AttachWindow(host);
+        BenchScene.Compose(host);
+        host.Closing += Unload;
         if (host.Run() != 0)
-            return (0, 0, null);
-        var (median, p95) = Summarise(frames);
-        return (median, p95, snapshot);
-    }
-
-    static Snapshot? Capture()
-    {
-        var registry = RenderRegistry.Current;
-        var camera = registry.MainCamera;
-        if (camera is null)
             return null;
-        var draws = new List<(MeshData, Matrix4x4)>();
-        int triangles = 0;
-        foreach (var r in registry.Renderers)
+        if (dump is null || game.Count == 0)
         {
-            if (!r.IsDrawn)
-                continue;
-            draws.Add((r.Mesh!, r.WorldMatrix));
-            triangles += r.Mesh!.IndexCount / 3;
+            Console.Error.WriteLine($"render: {scene} at {width}x{height}: {problem ?? "no frames were measured"}");
+            return null;
         }
-        var points = registry.Lights.Where(l => l.Type == LightType.Point && l.IsActiveAndEnabled).Take(Light.MaxPointLights).ToList();
-        var t = camera.Transform;
-        return new Snapshot(draws, t.Position, t.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip,
-            registry.Settings ?? RenderSettings.Defaults, registry.Sun, points, registry.Grading, triangles);
+        return new Result(name, dump, floor!.DrawCalls, game.ToArray(), floorTimes.ToArray(), Median(draws), Median(triangles));
     }
 
-    /// <summary>
-    /// The same meshes, shader, lights and camera with nothing of the engine between the frames:
-    /// upload and uniforms are set before the loop, and each frame is only raylib's draw calls.
-    /// Tints are left white (they do not change the cost of a draw).
-    /// </summary>
-    static (double Median, double P95) MeasureBare(Snapshot snapshot)
+    static void SaveFloorShot(FloorRenderer floor, string path)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags((ConfigFlags)0);
-        Raylib.InitWindow(Width, Height, "Lanesplit render bench (bare raylib)");
-        var frames = new List<double>(WarmUpFrames + MeasuredFrames);
-        var meshes = new GpuMeshCache();
-        var lit = new LitShader();
-        try
-        {
-            var material = Raylib.LoadMaterialDefault();
-            if (lit.IsValid)
-                material.Shader = lit.Plain;
-            var quality = GraphicsQuality.Current;
-            var view = RenderView.Create(snapshot.CameraPosition, snapshot.CameraRotation, snapshot.FieldOfView,
-                snapshot.Near, snapshot.Far, snapshot.Settings, quality, Width, Height);
-            var grade = snapshot.Grading is { IsNeutral: false } g && quality.PostEffects ? g : null;
-            lit.SetFrame(view, snapshot.Settings, snapshot.Sun, snapshot.PointLights, grade);
-
-            var parts = new List<(Mesh Part, Matrix4x4 Model)>();
-            foreach (var (mesh, world) in snapshot.Draws)
-                foreach (var part in meshes.Get(mesh))
-                    parts.Add((part, RenderMath.ToRaylib(world)));
-            var projection = RenderMath.ToRaylib(view.Projection);
-            var viewMatrix = RenderMath.ToRaylib(view.View);
-            var background = RaylibColors.From(snapshot.Settings.SkyHorizonColor);
-
-            long last = 0;
-            while (frames.Count < WarmUpFrames + MeasuredFrames && !Raylib.WindowShouldClose())
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(background);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.MatrixMode(MatrixMode.Projection);
-                Rlgl.PushMatrix();
-                Rlgl.LoadIdentity();
-                Rlgl.MultMatrixf(projection);
-                Rlgl.MatrixMode(MatrixMode.ModelView);
-                Rlgl.LoadIdentity();
-                Rlgl.MultMatrixf(viewMatrix);
-                Rlgl.EnableDepthTest();
-                Rlgl.EnableBackfaceCulling();
-                // The projection mirrors the left-handed world, as in the engine's renderer.
-                Rlgl.SetCullFace(0);
-                foreach (var (part, model) in parts)
-                    Raylib.DrawMesh(part, material, model);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.MatrixMode(MatrixMode.Projection);
-                Rlgl.PopMatrix();
-                Rlgl.MatrixMode(MatrixMode.ModelView);
-                Rlgl.LoadIdentity();
-                Rlgl.DisableDepthTest();
-                Rlgl.SetCullFace(1);
-                Raylib.EndDrawing();
-
-                long now = Stopwatch.GetTimestamp();
-                if (last != 0)
-                    frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                last = now;
-            }
-        }
-        finally
-        {
-            meshes.Clear();
-            lit.Unload();
-            Raylib.CloseWindow();
-        }
-        return Summarise(frames);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Raylib.BeginDrawing();
+        floor.Draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
     }
 
-    static (double Median, double P95) Summarise(List<double> frames)
+    /// <summary>Prints one scene and size; returns its p50 ratio.</summary>
+    static double Print(Result r)
     {
-        var measured = frames.Skip(WarmUpFrames).Order().ToArray();
-        if (measured.Length == 0)
-            return (double.NaN, double.NaN);
-        return (measured[measured.Length / 2], measured[(int)Math.Ceiling(measured.Length * 0.95) - 1]);
+        double gameP50 = Percentile(r.Game, 0.50), gameP99 = Percentile(r.Game, 0.99);
+        double floorP50 = Percentile(r.Floor, 0.50), floorP99 = Percentile(r.Floor, 0.99);
+        string n = r.Name;
+        Console.WriteLine($"{n}_pairs: {r.Game.Length} frames");
+        Console.WriteLine($"{n}_dump_meshes: {r.Dump.Draws.Count} count");
+        Console.WriteLine($"{n}_dump_triangles: {r.Dump.Triangles} count");
+        Console.WriteLine($"{n}_dump_game_draws: {r.Dump.GameStats.DrawCalls} count");
+        Console.WriteLine($"{n}_floor_draws: {r.FloorDraws} count");
+        Console.WriteLine($"{n}_game_draws_p50: {r.GameDraws:F0} count");
+        Console.WriteLine($"{n}_game_triangles_p50: {r.GameTriangles:F0} count");
+        Console.WriteLine($"{n}_game_p50_ms: {gameP50:F2} ms");
+        Console.WriteLine($"{n}_floor_p50_ms: {floorP50:F2} ms");
+        Console.WriteLine($"{n}_game_p99_ms: {gameP99:F2} ms");
+        Console.WriteLine($"{n}_floor_p99_ms: {floorP99:F2} ms");
+        Console.WriteLine($"{n}_p99_ratio: {gameP99 / floorP99:F2} x");
+        Console.WriteLine($"{n}_p50_ratio: {gameP50 / floorP50:F2} x");
+        return gameP50 / floorP50;
     }
+
+    /// <summary>The value below which <paramref name="q"/> of the samples lie (nearest rank).</summary>
+    internal static double Percentile(IReadOnlyCollection<double> samples, double q)
+    {
+        var sorted = samples.Order().ToArray();
+        if (sorted.Length == 0)
+            return double.NaN;
+        int rank = (int)Math.Ceiling(q * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    static double Median(List<int> values) => values.Count == 0 ? 0 : Percentile(values.ConvertAll(static v => (double)v), 0.5);
 }

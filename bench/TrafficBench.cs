@@ -4,6 +4,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Prefs;
+using Lanesplit.Game.Autopilot;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Traffic;
 
@@ -12,8 +13,9 @@ namespace Lanesplit.Bench;
 /// <summary>
 /// The streaming world under load: the headless "Ride" scene with traffic and the autopilot for
 /// 300 s of game time (or the seconds given, with a seed as the second argument). Prints how much
-/// faster than real time it runs, the object count at one minute, its peak and at the end, the
-/// allocation per frame (spawning included) and the share of frame time spent in physics ticks.
+/// faster than real time it runs (game clock over wall clock), the object count at one minute, its
+/// peak and at the end, the allocation per frame on every thread (spawning included) and the share
+/// of frame time spent in physics ticks.
 /// </summary>
 public static class TrafficBench
 {
@@ -55,7 +57,8 @@ public static class TrafficBench
         clock.Counting = true;
         int frames = (int)MathF.Round(seconds * 60f);
         int atMinute = 0, peak = 0;
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        double gameBefore = World.Current.Time.GameTime;
         var sw = Stopwatch.StartNew();
         for (int f = 1; f <= frames; f++)
         {
@@ -67,9 +70,10 @@ public static class TrafficBench
                 atMinute = n;
         }
         double wall = sw.Elapsed.TotalSeconds;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         clock.Counting = false;
-        float gameSeconds = frames / 60f;
+        // By the game clock, not the frame count: a crash's frozen seconds are not play.
+        double gameSeconds = World.Current.Time.GameTime - gameBefore;
         var bike = EngineObject.FindObjectOfType<BikeController>();
 
         Console.WriteLine($"game_seconds: {gameSeconds:F0} s");

@@ -18,6 +18,8 @@ public sealed class AppOptions
     public string? ReportPath { get; private set; }
     public bool? Fullscreen { get; private set; }
     public bool Mute { get; private set; }
+    public float? FrameTime { get; private set; }
+    public float? RenderScale { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
 
@@ -40,6 +42,10 @@ public sealed class AppOptions
           --fullscreen          open full screen (F11 toggles)
           --mute                no sound
           --version             print the game's version
+          --frame-time S        advance every frame by S seconds (at most 0.1) instead of the clock,
+                                so a window run replays exactly
+          --render-scale S      draw the 3D scene at S (0.25-1) of the window's width and height,
+                                stretched over it, under a full-size UI
           --help                show this text
         """;
 
@@ -85,6 +91,18 @@ public sealed class AppOptions
                     if (f is null || !long.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out long frames) || frames <= 0)
                     { error = "--frames needs a positive whole number"; return o; }
                     o.Frames = frames;
+                    break;
+                case "--frame-time":
+                    var ft = Value();
+                    if (ft is null || !float.TryParse(ft, NumberStyles.Float, CultureInfo.InvariantCulture, out float step) || !float.IsFinite(step) || step <= 0 || step > 0.1f)
+                    { error = "--frame-time needs seconds per frame above 0 and at most 0.1"; return o; }
+                    o.FrameTime = step;
+                    break;
+                case "--render-scale":
+                    var rs = Value();
+                    if (rs is null || !float.TryParse(rs, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !float.IsFinite(scale) || scale < 0.25f || scale > 1f)
+                    { error = "--render-scale needs a share of the window from 0.25 to 1"; return o; }
+                    o.RenderScale = scale;
                     break;
                 case "--seed":
                     var sd = Value();

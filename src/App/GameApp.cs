@@ -5,6 +5,7 @@ using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Prefs;
+using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Rendering.UiDrawing;
 using EnginePrefs = Lanesplit.Engine.Prefs.Prefs;
 
@@ -144,7 +145,7 @@ public static class GameApp
 
     static int RunHeadless(AppOptions options, string scene, FrameStats stats, InputScript? script)
     {
-        var host = new HeadlessHost();
+        var host = options.FrameTime is float step ? new HeadlessHost(step) : new HeadlessHost();
         InputHosting.AttachHeadless(host, script);
         SceneManager.LoadSceneImmediate(scene);
         double defaultSeconds = GameContent.LevelOfScene(scene) is null ? DefaultHeadlessSeconds : DefaultLevelSeconds;
@@ -166,6 +167,8 @@ public static class GameApp
             return 1;
         }
         Application.AllowOpeningUrls = true;
+        if (options.RenderScale is float scale)
+            GraphicsQuality.SetRenderScale(scale);
         var stop = new StopCondition(options, null);
         var host = new WindowHost(new WindowHostOptions
         {
@@ -173,6 +176,7 @@ public static class GameApp
             Icons = [.. GameIcon.WindowSizes.Select(size => new WindowIcon(size, GameIcon.Draw(size)))],
             ProbeFirst = true,
             Mute = options.Mute,
+            FixedFrameTime = options.FrameTime,
             ScreenshotPath = options.ScreenshotPath,
             StopWhen = stop.ShouldStop,
             Stats = stats,

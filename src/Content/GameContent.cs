@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Core;
+using Lanesplit.Game.Autopilot;
 
 namespace Lanesplit.Content;
 
@@ -74,7 +75,7 @@ public static class GameContent
     /// <summary>Lets the bot ride the player's bike in every level scene.</summary>
     public static void EnableAutopilot()
     {
-        Game.Ride.RideAutopilot.Enable();
+        RideAutopilot.Enable();
     }
 
     /// <summary>

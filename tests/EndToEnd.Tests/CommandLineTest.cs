@@ -28,6 +28,12 @@ public class CommandLineTest : HeadlessWorld
     [InlineData("--seconds")]
     [InlineData("--level", "x")]
     [InlineData("--seed", "1.5")]
+    [InlineData("--frame-time", "0")]
+    [InlineData("--frame-time", "0.5")]
+    [InlineData("--frame-time", "NaN")]
+    [InlineData("--render-scale", "0.2")]
+    [InlineData("--render-scale", "1.5")]
+    [InlineData("--render-scale")]
     [InlineData("--headless", "--scene", "NoSuchScene", "--frames", "1")]
     [InlineData("--headless", "--level", "999", "--frames", "1")]
     [InlineData("--scene", "Sandbox", "--level", "1")]
@@ -66,6 +72,15 @@ public class CommandLineTest : HeadlessWorld
         Assert.Equal(0, GameApp.Run(["--headless", "--scene", "Sandbox", "--seconds", "2", "--prefs", Path.Combine(folder, "p.json"), "--report", report], environment));
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt64());
+    }
+
+    [Fact]
+    public void Frame_time_sets_the_game_time_of_each_frame()
+    {
+        string report = Path.Combine(folder, "r.json");
+        Assert.Equal(0, GameApp.Run(["--headless", "--scene", "Sandbox", "--frame-time", "0.0078125", "--seconds", "2", "--prefs", Path.Combine(folder, "p.json"), "--report", report], environment));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(256, doc.RootElement.GetProperty("frames").GetInt64());
     }
 
     [Fact]

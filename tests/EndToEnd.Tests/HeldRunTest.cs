@@ -19,7 +19,7 @@ public sealed class HeldRunTest : HeadlessWorld
         string report = Path.Combine(folder, "r.json");
         string script = Path.Combine(folder, "pause.txt");
         File.WriteAllText(script, "@3s click Pause\n");
-        Assert.Equal(0, GameApp.Run(["--headless", "--level", "1", "--seconds", "30", "--input-script", script, "--prefs", Path.Combine(folder, "p.json"), "--report", report], environment));
+        Assert.Equal(0, GameApp.Run(["--headless", "--level", "1", "--seed", "1", "--seconds", "30", "--input-script", script, "--prefs", Path.Combine(folder, "p.json"), "--report", report], environment));
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.InRange(doc.RootElement.GetProperty("gameSeconds").GetDouble(), 2.9, 3.1);
         Assert.InRange(doc.RootElement.GetProperty("frames").GetInt64(), StopCondition.StillFramesLimit, StopCondition.StillFramesLimit + 400);

@@ -5,8 +5,8 @@ using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Services;
 using Lanesplit.Engine.UI;
+using Lanesplit.Game.Autopilot;
 using Lanesplit.Game.Race;
-using Lanesplit.Game.Ride;
 
 namespace Lanesplit.EndToEnd.Tests;
 

@@ -1,9 +1,9 @@
 using Lanesplit.Content.Audio;
 using Lanesplit.Content.Hud;
-using Lanesplit.Content.Traffic;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.UI;
+using Lanesplit.Game.Autopilot.Goals;
 using Lanesplit.Game.Race;
 
 namespace Lanesplit.Content.Levels;

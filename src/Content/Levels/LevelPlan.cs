@@ -3,7 +3,7 @@ using System.Numerics;
 using Lanesplit.Content.Hud;
 using Lanesplit.Content.Scenes;
 using Lanesplit.Engine.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Autopilot.Goals;
 
 namespace Lanesplit.Content.Levels;
 

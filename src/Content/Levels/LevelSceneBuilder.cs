@@ -4,6 +4,7 @@ using Lanesplit.Content.Scenes;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Services;
+using Lanesplit.Game.Autopilot;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Ride;
@@ -65,8 +66,7 @@ public static class LevelSceneBuilder
             FinishLineBuilder.BuildPositionMarker(raceFinish);
         var rivals = PlaceRivals(plan);
 
-        var goal = plan.AutopilotGoal;
-        RideAutopilot.GoalFactory = goal ?? (static () => new AutopilotGoal());
+        input.GameObject.AddComponent<AutopilotBrief>(b => b.goal = plan.AutopilotGoal);
         if (RideAutopilot.IsOn)
             new GameObject("AutopilotAdCloser").AddComponent<AutopilotAdCloser>();
 

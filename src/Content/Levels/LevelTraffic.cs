@@ -3,6 +3,7 @@ using System.Numerics;
 using Lanesplit.Content.Traffic;
 using Lanesplit.Content.World;
 using Lanesplit.Engine.Core;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Traffic;
 

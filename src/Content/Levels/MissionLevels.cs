@@ -1,5 +1,4 @@
-using Lanesplit.Content.Traffic;
-using Lanesplit.Game.Race;
+using Lanesplit.Game.Autopilot.Goals;
 
 namespace Lanesplit.Content.Levels;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Content.Rivals;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Autopilot.Goals;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Traffic;
 

@@ -5,6 +5,7 @@ using Lanesplit.Content.World;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Content.Scenes;
 

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Lanesplit.Content.Bikes;
 using Lanesplit.Content.Hud;
-using Lanesplit.Content.Traffic;
 using Lanesplit.Content.World;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Services;
+using Lanesplit.Game.Autopilot;
+using Lanesplit.Game.Autopilot.Goals;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Ride;
@@ -157,10 +158,10 @@ public static class RideSceneParts
         BuildLighting();
         BuildRoad();
         WorldBuilder.BuildTraffic();
-        RideAutopilot.GoalFactory = static () => new NearMissGoal();
         BuildCamera();
         SpawnBike(SpawnPosition);
         var (hud, _) = BuildHudAndRaceManager();
-        BuildControls(hud);
+        var input = BuildControls(hud);
+        input.GameObject.AddComponent<AutopilotBrief>(b => b.goal = static () => new NearMissGoal());
     }
 }

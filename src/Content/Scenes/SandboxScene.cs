@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Content.Scenes;
 
@@ -108,12 +109,13 @@ public static class SandboxScene
         const float length = 1200f;
         var b = new MeshBuilder(1024);
         b.AddPlane(new Vector2(400f, length), Palette.GrassGreen, new Vector3(0f, -0.05f, length / 2f - 100f));
-        b.AddPlane(new Vector2(48f, length), Palette.Asphalt, new Vector3(0f, 0f, length / 2f - 100f));
-        foreach (float x in new[] { -20.5f, 20.5f })
+        b.AddPlane(new Vector2(RoadLayout.PavedHalfWidth * 2f, length), Palette.Asphalt, new Vector3(0f, 0f, length / 2f - 100f));
+        const float edgeLine = RoadLayout.LanesHalfWidth + 0.5f;
+        foreach (float x in new[] { -edgeLine, edgeLine })
             b.AddPlane(new Vector2(0.4f, length), Palette.LaneWhite, new Vector3(x, 0.01f, length / 2f - 100f));
         for (float z = -100f; z < length - 100f; z += 12f)
-            foreach (float x in new[] { -10f, 0f, 10f })
-                b.AddPlane(new Vector2(0.3f, 5f), Palette.LaneWhite, new Vector3(x, 0.01f, z));
+            for (int lane = 1; lane < RoadLayout.LaneCount; lane++)
+                b.AddPlane(new Vector2(0.3f, 5f), Palette.LaneWhite, new Vector3(lane * RoadLayout.LaneWidth - RoadLayout.LanesHalfWidth, 0.01f, z));
         return b.Build();
     }
 
@@ -128,10 +130,9 @@ public static class SandboxScene
         var car = body.Build();
         var far = LodProxy.Box(car);
         var random = new Random(7);
-        float[] lanes = [-15f, -5f, 5f, 15f];
         for (int i = 0; i < count; i++)
         {
-            var lane = lanes[i % 4];
+            var lane = RoadLayout.LaneCentres[i % RoadLayout.LaneCount];
             var go = AddMesh("Car" + i, car, new Vector3(lane, 0f, 10f + (i / 4) * 22f + (float)random.NextDouble() * 6f),
                 Palette.TrafficColors[random.Next(Palette.TrafficColors.Count)]);
             var renderer = go.GetComponent<MeshRenderer>()!;

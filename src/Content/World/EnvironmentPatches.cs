@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Race;
 
 namespace Lanesplit.Content.World;

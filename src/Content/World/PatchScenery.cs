@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Content.World;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Content.World;
 

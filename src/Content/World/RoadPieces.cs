@@ -3,6 +3,7 @@ using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Ride;
 
@@ -58,7 +59,7 @@ public static class RoadPieces
             var edge = root.CreateChild(side < 0 ? "EdgeLeft" : "EdgeRight",
                 new Vector3(side * RoadLayout.BarrierX, BarrierHeight * 0.5f, l * 0.5f));
             edge.Tag = RideTags.Road;
-            edge.AddComponent<BoxCollider>(c => c.Size = new Vector3(1.2f, BarrierHeight, l));
+            edge.AddComponent<BoxCollider>(c => c.Size = new Vector3(RoadLayout.BarrierThickness, BarrierHeight, l));
         }
 
         var vehicles = root.CreateChild("Vehicles", Vector3.Zero);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Content.Traffic;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Traffic;
 

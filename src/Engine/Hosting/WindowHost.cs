@@ -199,6 +199,7 @@ public sealed class WindowHost
 
     void RunLoop()
     {
+        bool shown = false;
         long last = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
@@ -211,7 +212,7 @@ public sealed class WindowHost
             }
 
             long now = Stopwatch.GetTimestamp();
-            float dt = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            float dt = Options.FixedFrameTime ?? (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
 
             Options.Stats?.BeginFrame();
@@ -228,6 +229,12 @@ public sealed class WindowHost
             Raylib.EndDrawing();
             Options.Stats?.EndFrame();
             LastFrameMs = Stopwatch.GetElapsedTime(now).TotalMilliseconds;
+            if (!shown)
+            {
+                // The start-up bench watches for this line; players' logs say how long the start took.
+                shown = true;
+                Log.Trace($"first frame shown {(DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds:F0} ms after the process started");
+            }
 
             if (ShouldStop())
                 break;
@@ -252,7 +259,7 @@ public sealed class WindowHost
         Width = Raylib.GetScreenWidth();
         Height = Raylib.GetScreenHeight();
         GlMultisample.Set(Options.Multisample && GraphicsQuality.Multisample);
-        renderer!.Render(Width, Height);
+        renderer!.Render(Width, Height, GraphicsQuality.RenderScale);
         drawOrder.Clear();
         drawOrder.AddRange(layers);
         // A stable sort: layers of equal order keep the order they were added in.

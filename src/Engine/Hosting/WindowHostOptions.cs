@@ -29,6 +29,12 @@ public sealed record WindowHostOptions
     /// <summary>Ask for a 4× multisampled picture (drawn without it at low graphics qualities).</summary>
     public bool Multisample { get; init; } = true;
 
+    /// <summary>
+    /// Advance each frame by this many seconds instead of the wall clock, as the headless host
+    /// does, so a window run replays exactly (screenshots of two builds compared pixel by pixel).
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>No sound: audio hooks are told so in <see cref="WindowHost.Opened"/>.</summary>
     public bool Mute { get; init; }
 

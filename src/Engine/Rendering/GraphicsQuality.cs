@@ -23,6 +23,9 @@ public static class GraphicsQuality
         new("Ultra", 1f, true, 400f, true, 4, 300f, 1.25f),
     ];
 
+    /// <summary>The smallest share of the window the 3D scene is drawn at.</summary>
+    public const float MinRenderScale = 0.25f;
+
     static QualityService Setting => Core.World.Current.Quality;
 
     /// <summary>The current level, 0…5.</summary>
@@ -39,6 +42,18 @@ public static class GraphicsQuality
 
     /// <summary>Names of the levels in order ("Very Low" … "Ultra").</summary>
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(profiles, p => p.Name);
+
+    /// <summary>
+    /// Share of the window's width and height the 3D scene is drawn at (<see cref="MinRenderScale"/>
+    /// to 1): the scale set by <see cref="SetRenderScale"/>, else the current level's. Below 1 the
+    /// window host draws the scene into a smaller picture and stretches it over the window with
+    /// bilinear filtering, under a UI drawn at full size; at 1 the scene goes straight to the window.
+    /// </summary>
+    public static float RenderScale => Setting.RenderScale ?? Math.Clamp(Current.RenderScale, MinRenderScale, 1f);
+
+    /// <summary>Sets the render scale (clamped to <see cref="MinRenderScale"/>…1), or with null lets the quality level choose again.</summary>
+    public static void SetRenderScale(float? scale) =>
+        Setting.RenderScale = scale is float s && float.IsFinite(s) ? Math.Clamp(s, MinRenderScale, 1f) : null;
 
     /// <summary>Raised with the new level after it changed.</summary>
     public static event Action<int>? Changed

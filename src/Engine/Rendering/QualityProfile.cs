@@ -10,6 +10,8 @@ namespace Lanesplit.Engine.Rendering;
 /// <param name="PointLights">How many point lights light the scene (0 to <see cref="Light.MaxPointLights"/>).</param>
 /// <param name="TextDistance">3D texts further than this are skipped.</param>
 /// <param name="LodDistanceScale">Scales each renderer's distance for switching to its simpler mesh.</param>
+/// <param name="RenderScale">Share of the window's width and height the 3D scene is drawn at, then
+/// stretched over the window (<see cref="GraphicsQuality.RenderScale"/>); the UI is always drawn at full size.</param>
 public sealed record QualityProfile(
     string Name,
     float DrawDistanceScale,
@@ -18,4 +20,5 @@ public sealed record QualityProfile(
     bool PostEffects,
     int PointLights,
     float TextDistance,
-    float LodDistanceScale);
+    float LodDistanceScale,
+    float RenderScale = 1f);

@@ -21,11 +21,13 @@ public sealed class SceneRenderer
     const int InstancingThreshold = 2;
 
     readonly GpuMeshCache meshes = new();
+    readonly ScaledSceneTarget scaled = new();
     readonly VisibleSet visible = new();
     readonly LitShader lit;
     readonly Texture2D shadowTexture;
     readonly Dictionary<MeshData, InstanceBatch> batches = new(ReferenceEqualityComparer.Instance);
     readonly List<InstanceBatch> batchOrder = new();
+    readonly Shader unlit;
     Material material;
     Material instancedMaterial;
     int drawCalls, triangles, meshesDrawn;
@@ -34,16 +36,14 @@ public sealed class SceneRenderer
     public SceneRenderer()
     {
         lit = new LitShader();
-        if (!lit.IsValid)
-            Log.Error("the lighting shader did not compile; meshes are drawn unlit");
         material = Raylib.LoadMaterialDefault();
-        if (lit.IsValid)
-            material.Shader = lit.Plain;
         instancedMaterial = Raylib.LoadMaterialDefault();
-        if (lit.CanInstance)
-            instancedMaterial.Shader = lit.Instanced;
+        unlit = material.Shader;
         shadowTexture = TextureCache.Get(SpriteFactory.BlobShadow(64, 64));
     }
+
+    /// <summary>Lighting shader variants compiled so far.</summary>
+    internal int ShaderVariants => lit.VariantCount;
 
     /// <summary>Draw repeated meshes with one instanced call each (on by default).</summary>
     public bool Instancing { get; set; } = true;
@@ -51,19 +51,52 @@ public sealed class SceneRenderer
     /// <summary>Counts of the last frame.</summary>
     public RenderStats Stats { get; private set; }
 
+    /// <summary>The view of the last frame drawn through a camera (benchmarks replay it).</summary>
+    internal RenderView? LastView { get; private set; }
+
+    /// <summary>What the last frame drew, after culling and level-of-detail choices.</summary>
+    internal VisibleSet LastVisible => visible;
+
+    /// <summary>The colour grading the last frame applied, or null.</summary>
+    internal ColorGrading? LastGrading { get; private set; }
+
     /// <summary>Draws the scene into the current target (the screen) at this size in pixels.</summary>
-    public void Render(int width, int height)
+    public void Render(int width, int height) => Render(width, height, 1f);
+
+    /// <summary>
+    /// Draws the scene for a picture of <paramref name="width"/> × <paramref name="height"/>:
+    /// straight into it at <paramref name="scale"/> 1, else into a picture of that share of each
+    /// side stretched over it (<see cref="GraphicsQuality.RenderScale"/>).
+    /// </summary>
+    public void Render(int width, int height, float scale)
     {
-        drawCalls = triangles = meshesDrawn = 0;
-        var registry = RenderRegistry.Current;
-        foreach (var c in registry.Cameras)
+        // Cameras keep the window's size: the UI places things by their screen points.
+        foreach (var c in RenderRegistry.Current.Cameras)
         {
             c.PixelWidth = width;
             c.PixelHeight = height;
         }
+        if (!scaled.Begin(width, height, scale))
+        {
+            DrawScene(width, height);
+            return;
+        }
+        DrawScene(scaled.Width, scaled.Height);
+        scaled.EndAndPresent(width, height);
+    }
+
+    /// <summary>Size the last frame's scene was drawn at (smaller than the window below render scale 1).</summary>
+    public (int Width, int Height) SceneSize { get; private set; }
+
+    void DrawScene(int width, int height)
+    {
+        SceneSize = (width, height);
+        drawCalls = triangles = meshesDrawn = 0;
+        var registry = RenderRegistry.Current;
         var camera = registry.MainCamera;
         if (camera is null)
         {
+            LastView = null;
             Raylib.ClearBackground(RaylibColors.From(EmptyBackground));
             Stats = new RenderStats(0, 0, 0, 0, 0, 0, 0, meshes.Count, false);
             meshes.EndFrame();
@@ -74,10 +107,12 @@ public sealed class SceneRenderer
         var quality = GraphicsQuality.Current;
         var view = RenderView.Create(camera, settings, quality, width, height);
         visible.Collect(registry, view, quality);
+        LastView = view;
 
         var grade = registry.Grading;
         if (grade is not null && (!quality.PostEffects || grade.IsNeutral))
             grade = null;
+        LastGrading = grade;
 
         if (camera.ClearMode == CameraClearMode.SolidColor)
             Raylib.ClearBackground(RaylibColors.From(ColorGradingMath.Apply(camera.BackgroundColor, grade)));
@@ -85,7 +120,11 @@ public sealed class SceneRenderer
             DrawSky(view, settings, grade);
 
         Begin3D(view);
+        if (quality.PointLights > 0 && HasPointLight(registry))
+            lit.Prepare(LitShader.FeaturesFor(settings, 1, grade is not null));
         lit.SetFrame(view, settings, registry.Sun, visible.PointLights, grade);
+        material.Shader = lit.Plain?.Shader ?? unlit;
+        instancedMaterial.Shader = lit.Instanced?.Shader ?? unlit;
         DrawOpaque();
         DrawShadows(settings);
         if (visible.Transparent.Count > 0)
@@ -108,6 +147,17 @@ public sealed class SceneRenderer
     {
         meshes.Clear();
         lit.Unload();
+        scaled.Unload();
+    }
+
+    /// <summary>Whether the scene holds a point light, lit or not: it may light up in a later frame.</summary>
+    static bool HasPointLight(RenderRegistry registry)
+    {
+        var lights = registry.Lights;
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i].Type == LightType.Point)
+                return true;
+        return false;
     }
 
     static void DrawSky(RenderView view, RenderSettings settings, ColorGrading? grade)
@@ -174,7 +224,7 @@ public sealed class SceneRenderer
     /// <summary>Nearest first; meshes drawn more than once go in one instanced call per mesh.</summary>
     void DrawOpaque()
     {
-        if (!Instancing || !lit.CanInstance)
+        if (!Instancing || lit.Instanced is null)
         {
             foreach (var item in visible.Opaque)
                 DrawSingle(item.Renderer, item.Mesh);

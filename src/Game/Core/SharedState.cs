@@ -2,7 +2,6 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Game.Ads;
 using Lanesplit.Game.Menus;
 using Lanesplit.Game.Race;
-using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Core;
 
@@ -11,7 +10,7 @@ namespace Lanesplit.Game.Core;
 /// (<c>FinishLine.finishLineTriggered</c>, <c>FinishLine.OpponentReached</c>,
 /// <c>PauseMenu.gamePaused</c>, <c>GameManager2.countdownStarted</c>, <c>BgSound.changebgSound</c>,
 /// <c>MainMenu.fxChanged</c>, …), the single instances (<c>AdsControllerScript.instance</c>,
-/// <c>BikeSelect.instance</c>), the rule and autopilot makers, the traffic tallies and the level
+/// <c>BikeSelect.instance</c>), the level rules' maker, whether the autopilot rides, the traffic tallies and the level
 /// being played. The static names stay as the game knows them and read and write the running
 /// world's copy here, so a new world (<see cref="World.Reset"/>) starts all of it afresh, in one call.
 /// </summary>
@@ -46,13 +45,11 @@ public sealed class SharedState
 
     public BikeSelect? BikeSelect { get; set; }
 
-    // ---- makers tests and levels replace -------------------------------------------------
+    // ---- what tests and the command line switch -------------------------------------------
 
     public Func<ILevelRules> LevelRules { get; set; } = Race.LevelRules.Default;
 
     public bool AutopilotOn { get; set; }
-
-    public Func<AutopilotGoal> AutopilotGoals { get; set; } = static () => new AutopilotGoal();
 
     // ---- what a run report reads ---------------------------------------------------------
 

@@ -4,7 +4,11 @@ using Lanesplit.Engine.Physics;
 
 namespace Lanesplit.Game.Traffic;
 
-/// <summary>The look-ahead and lane decision traffic and rivals drive by.</summary>
+/// <summary>
+/// The look-ahead and lane decision traffic and rivals drive by: one ray from the vehicle's scan
+/// spot and one random pick of a side. The player's autopilot looks at the road its own way
+/// (<c>Autopilot/AutopilotSenses</c>), lane by lane and beside the bike.
+/// </summary>
 internal static class LookAhead
 {
     /// <summary>The wait between scans, made anew only when the interval changes so scanning does not allocate.</summary>

@@ -38,7 +38,8 @@ public sealed class TrafficCar : Behaviour
     public float raycastLength = 30f;
     public float raycastUpdate;
     public float sideMovingRandomize = 7f;
-    public float sideMoveAmount = 10f;
+    /// <summary>Lane width and lane-change speed (units, and units per second).</summary>
+    public float sideMoveAmount = RoadLayout.LaneWidth;
     public float sideMoveTemp;
     public RaycastHit hitInfo;
     public ColorRgba rayColor;

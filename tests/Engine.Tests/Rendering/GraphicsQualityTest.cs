@@ -48,7 +48,33 @@ public sealed class GraphicsQualityTest : HeadlessWorld
             Assert.True(higher.PointLights >= lower.PointLights, $"lights at {level}");
             Assert.True(higher.LodDistanceScale >= lower.LodDistanceScale, $"detail at {level}");
             Assert.True(!lower.PostEffects || higher.PostEffects, $"effects at {level}");
+            Assert.True(higher.RenderScale >= lower.RenderScale, $"render scale at {level}");
         }
         Assert.Equal(6, GraphicsQuality.Names.Count);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.75f, 0.75f)]
+    [InlineData(0.1f, GraphicsQuality.MinRenderScale)]
+    [InlineData(3f, 1f)]
+    public void A_set_render_scale_holds_at_every_level_within_its_range(float requested, float applied)
+    {
+        GraphicsQuality.SetRenderScale(requested);
+        foreach (int level in new[] { GraphicsQuality.LowestLevel, GraphicsQuality.HighestLevel })
+        {
+            GraphicsQuality.SetLevel(level);
+            Assert.Equal(applied, GraphicsQuality.RenderScale);
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(float.NaN)]
+    public void Without_a_set_render_scale_the_level_chooses(float? requested)
+    {
+        GraphicsQuality.SetRenderScale(0.5f);
+        GraphicsQuality.SetRenderScale(requested);
+        Assert.Equal(GraphicsQuality.Current.RenderScale, GraphicsQuality.RenderScale);
     }
 }

@@ -6,8 +6,8 @@ using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Services;
 using Lanesplit.Game.Ads;
+using Lanesplit.Game.Autopilot;
 using Lanesplit.Game.Race;
-using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Tests.Levels;
 

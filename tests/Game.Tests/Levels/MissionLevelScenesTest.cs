@@ -1,11 +1,12 @@
 using System.Numerics;
 using Lanesplit.Content.Levels;
-using Lanesplit.Content.Traffic;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Services;
 using Lanesplit.Game.Ads;
+using Lanesplit.Game.Autopilot;
+using Lanesplit.Game.Autopilot.Goals;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Traffic;
@@ -67,7 +68,7 @@ public class MissionLevelScenesTest : LevelTestWorld
             Assert.Equal(redCars ? spawner.vehicles.Length / 5 : 0, red);
         }
         Assert.Equal(redCars, EngineObject.FindObjectOfType<CrossCars>() != null);
-        Assert.IsType(goal, RideAutopilot.GoalFactory());
+        Assert.IsType(goal, AutopilotBrief.GoalInScene());
     }
 
     [Fact]

@@ -1,9 +1,10 @@
 using Lanesplit.Content.Levels;
 using Lanesplit.Content.Rivals;
-using Lanesplit.Content.Traffic;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.UI;
+using Lanesplit.Game.Autopilot;
+using Lanesplit.Game.Autopilot.Goals;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Traffic;
@@ -61,7 +62,7 @@ public class RaceLevelScenesTest : LevelTestWorld
             Assert.True(driver.isActive);
             Assert.Null(r.GetComponentInChildren<OvertaTakedScript>());
         });
-        Assert.IsType<RaceGoal>(RideAutopilot.GoalFactory());
+        Assert.IsType<RaceGoal>(AutopilotBrief.GoalInScene());
     }
 
     [Theory]
@@ -161,7 +162,7 @@ public class RaceLevelScenesTest : LevelTestWorld
         Assert.Equal(Prefs.GetInt("Coins").ToString(), manager.totalScoreText!.Value);
         Assert.Equal(Prefs.GetInt("Coins"), manager.totalScore);
         Assert.Empty(Rivals());
-        Assert.IsType<NearMissGoal>(RideAutopilot.GoalFactory());
+        Assert.IsType<NearMissGoal>(AutopilotBrief.GoalInScene());
 
         var spawner = The<VehicleSpawner>();
         Assert.All(spawner.vehicles, v => Assert.NotNull(v.GetComponentInChildren<ScoreTrigger>(includeInactive: true)));

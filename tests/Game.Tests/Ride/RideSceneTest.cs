@@ -9,6 +9,7 @@ using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Autopilot;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Ride;
 

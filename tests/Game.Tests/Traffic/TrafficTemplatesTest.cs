@@ -5,6 +5,7 @@ using Lanesplit.Content.World;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Race;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Traffic;

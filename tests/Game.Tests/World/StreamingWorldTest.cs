@@ -4,6 +4,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Tests.Traffic;
 using Lanesplit.Game.Traffic;

@@ -1,9 +1,9 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Traffic;
 
-namespace Lanesplit.Content.Rivals;
+namespace Lanesplit.Game.Autopilot.Goals;
 
 /// <summary>
 /// The autopilot's goal in a race. It rides flat out in the freest lane, as by default, with two
@@ -36,8 +36,14 @@ public class RaceGoal : AutopilotGoal
     /// <summary>Clearance kept from a rival's weave: half the bike and a little room.</summary>
     const float Clearance = 1.7f;
 
+    /// <summary>Rivals up to this far behind are still watched: one alongside can weave into a lane.</summary>
+    const float WatchBehind = 10f;
+
+    /// <summary>A rival without a box counts as this wide each side of its centre, about a car.</summary>
+    const float UnknownHalfWidth = 3.5f;
+
     /// <summary>Inner face of the road-edge barriers; a weave turns back there.</summary>
-    const float RoadEdge = 24.2f;
+    const float RoadEdge = RoadLayout.BarrierInnerX;
 
     readonly List<(float Low, float High)> weaves = new();
 
@@ -51,7 +57,7 @@ public class RaceGoal : AutopilotGoal
         foreach (var rival in EngineObject.FindObjectsOfType<AIBikeController>())
         {
             float dz = rival.Transform.Position.Z - z;
-            if (dz < -10f || dz > WatchAhead)
+            if (dz < -WatchBehind || dz > WatchAhead)
                 continue;
             var (low, high) = WeaveBand(rival);
             float half = HalfWidth(rival) + Clearance;
@@ -86,7 +92,7 @@ public class RaceGoal : AutopilotGoal
 
     public override float LaneScore(RideAutopilot pilot, int lane, float freeDistance)
     {
-        float centre = RideAutopilot.LaneCentres[lane];
+        float centre = RoadLayout.LaneCentres[lane];
         foreach (var (low, high) in weaves)
             if (centre > low && centre < high)
                 return freeDistance - WeavePenalty;
@@ -101,7 +107,7 @@ public class RaceGoal : AutopilotGoal
         if (bike == null || bike.currentSpeed >= TrailingSpeed)
             return float.PositiveInfinity;
         var free = pilot.freeAhead;
-        int current = RideAutopilot.NearestLane(bike.Transform.Position.X);
+        int current = RoadLayout.NearestLane(bike.Transform.Position.X);
         float here = MathF.Min(free[current], free[pilot.targetLane]);
         if (here >= BlockedAhead)
             return float.PositiveInfinity;
@@ -121,6 +127,6 @@ public class RaceGoal : AutopilotGoal
     static float HalfWidth(AIBikeController rival)
     {
         var body = rival.GetComponent<BoxCollider>();
-        return body != null ? body.Size.X * 0.5f : 3.5f;
+        return body != null ? body.Size.X * 0.5f : UnknownHalfWidth;
     }
 }

@@ -1,4 +1,4 @@
-namespace Lanesplit.Game.Race;
+namespace Lanesplit.Game.Autopilot.Goals;
 
 /// <summary>
 /// The autopilot on a survival level, where any touch of traffic ends the ride: it rides calmly,
@@ -6,6 +6,7 @@ namespace Lanesplit.Game.Race;
 /// </summary>
 public sealed class SurviveGoal : MissionGoal
 {
+    /// <summary>The speed it rides at: a little faster than the traffic.</summary>
     public const float CalmSpeed = 75f;
 
     public SurviveGoal() => cruiseSpeed = CalmSpeed;

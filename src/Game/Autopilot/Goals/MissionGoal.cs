@@ -1,9 +1,10 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Traffic;
 
-namespace Lanesplit.Game.Race;
+namespace Lanesplit.Game.Autopilot.Goals;
 
 /// <summary>
 /// The autopilot's goal on a mission level, riding as a careful player does: no faster than the
@@ -21,6 +22,21 @@ public class MissionGoal : AutopilotGoal
 
     /// <summary>Score taken off a lane that is not safe to move into.</summary>
     public const float Unsafe = 2000f;
+
+    /// <summary>A vehicle without a box counts as about a car long, this much each way from its centre.</summary>
+    const float UnknownHalfLength = 8f;
+
+    /// <summary>Vehicles further ahead than this cannot matter to a lane change now …</summary>
+    const float WatchAhead = 260f;
+
+    /// <summary>… nor further behind than this.</summary>
+    const float WatchBehind = 150f;
+
+    /// <summary>A vehicle behind no faster than the bike may still speed up by about this much.</summary>
+    const float ClosingAllowance = 10f;
+
+    /// <summary>Room kept to a vehicle behind per unit of speed it closes at: about this many seconds of it.</summary>
+    const float RoomPerClosing = 2.5f;
 
     /// <summary>The highest speed the pilot rides at on this level.</summary>
     public float cruiseSpeed = float.PositiveInfinity;
@@ -54,7 +70,7 @@ public class MissionGoal : AutopilotGoal
         var bike = pilot.Bike;
         if (bike == null)
             return true;
-        int current = RideAutopilot.NearestLane(bike.Transform.Position.X);
+        int current = RoadLayout.NearestLane(bike.Transform.Position.X);
         int step = Math.Sign(lane - current);
         for (int l = current + step; step != 0; l += step)
         {
@@ -71,7 +87,7 @@ public class MissionGoal : AutopilotGoal
 
     bool LaneClear(int lane, float bikeSpeed)
     {
-        float centre = RideAutopilot.LaneCentres[lane];
+        float centre = RoadLayout.LaneCentres[lane];
         foreach (var (x, front, back, speed) in vehicles)
         {
             if (MathF.Abs(x - centre) > InLane)
@@ -79,7 +95,7 @@ public class MissionGoal : AutopilotGoal
             if (front > -BesideMargin && back < BesideMargin)
                 return false;
             // Behind: the faster it comes on, the more room it needs.
-            float room = BesideMargin + MathF.Max(0f, speed - bikeSpeed + 10f) * 2.5f;
+            float room = BesideMargin + MathF.Max(0f, speed - bikeSpeed + ClosingAllowance) * RoomPerClosing;
             if (front <= -BesideMargin && front > -room)
                 return false;
         }
@@ -89,12 +105,12 @@ public class MissionGoal : AutopilotGoal
     void Add(GameObject vehicle, float bikeZ)
     {
         var p = vehicle.Transform.Position;
-        float half = 8f;
+        float half = UnknownHalfLength;
         var box = vehicle.GetComponent<BoxCollider>();
         if (box != null)
             half = box.Size.Z * 0.5f * vehicle.Transform.LocalScale.Z;
         float centre = p.Z + (box?.Center.Z ?? 0f) - bikeZ;
-        if (centre - half > 260f || centre + half < -150f)
+        if (centre - half > WatchAhead || centre + half < -WatchBehind)
             return;
         var body = vehicle.GetComponent<Rigidbody>();
         vehicles.Add((p.X, centre + half, centre - half, body?.Velocity.Z ?? 0f));

@@ -2,10 +2,11 @@ using System.Numerics;
 using Lanesplit.Content.Traffic;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
+using Lanesplit.Game.Autopilot;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Tests.Traffic;
 
-namespace Lanesplit.Game.Tests.Ride;
+namespace Lanesplit.Game.Tests.Autopilot;
 
 public class RideAutopilotBesideTest : TrafficScene
 {

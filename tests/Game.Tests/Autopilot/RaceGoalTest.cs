@@ -3,11 +3,13 @@ using Lanesplit.Content;
 using Lanesplit.Content.Rivals;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Autopilot;
+using Lanesplit.Game.Autopilot.Goals;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Tests.Traffic;
 using Lanesplit.Game.Traffic;
 
-namespace Lanesplit.Game.Tests.Rivals;
+namespace Lanesplit.Game.Tests.Autopilot;
 
 public class RaceGoalTest : TrafficScene
 {

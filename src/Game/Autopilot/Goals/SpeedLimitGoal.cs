@@ -1,7 +1,7 @@
 using Lanesplit.Engine.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Race;
 
-namespace Lanesplit.Game.Race;
+namespace Lanesplit.Game.Autopilot.Goals;
 
 /// <summary>
 /// The autopilot on the speed-limit level: rides to the finish below the limit with room to spare.
@@ -19,6 +19,15 @@ public sealed class SpeedLimitGoal : MissionGoal
     /// <summary>A speed heading this close to the limit is braked for.</summary>
     public const float BrakeMargin = 4f;
 
+    /// <summary>How quickly (per second) the gain seen follows the bike's change of speed.</summary>
+    const float GainFollow = 8f;
+
+    /// <summary>A limit this far under the bike's speed makes the pilot brake (it brakes 6 past the limit it is given).</summary>
+    const float BrakeNow = 7f;
+
+    /// <summary>A limit just this far under the bike's speed lets go of the throttle without braking.</summary>
+    const float LetGo = 0.5f;
+
     float speed;
     float gain;
     float lastSpeed = float.NaN;
@@ -34,18 +43,17 @@ public sealed class SpeedLimitGoal : MissionGoal
             return;
         speed = bike.currentSpeed;
         if (!float.IsNaN(lastSpeed))
-            gain = Mathf.Lerp(gain, (speed - lastSpeed) / dt, Math.Clamp(dt * 8f, 0f, 1f));
+            gain = Mathf.Lerp(gain, (speed - lastSpeed) / dt, Math.Clamp(dt * GainFollow, 0f, 1f));
         lastSpeed = speed;
     }
 
     public override float MaxSpeed(RideAutopilot pilot)
     {
         float heading = speed + MathF.Max(0f, gain) * Anticipation;
-        // The pilot brakes once its speed is 6 past the speed it aims for and lets go at that speed.
         if (heading > MissionRules.SpeedLimit - BrakeMargin)
-            return speed - 7f;
+            return speed - BrakeNow;
         if (heading > Aim)
-            return MathF.Min(Aim, speed - 0.5f);
+            return MathF.Min(Aim, speed - LetGo);
         return Aim;
     }
 

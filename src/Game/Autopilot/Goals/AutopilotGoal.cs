@@ -1,9 +1,9 @@
-namespace Lanesplit.Game.Ride;
+namespace Lanesplit.Game.Autopilot.Goals;
 
 /// <summary>
 /// What the autopilot rides for. The default keeps to a free lane and rides flat out; level goals
 /// derive from it (reach the finish, keep under a speed limit, seek or avoid near misses …) and
-/// are handed out by <see cref="RideAutopilot.GoalFactory"/>.
+/// are named by the scene's <see cref="AutopilotBrief"/>.
 /// </summary>
 public class AutopilotGoal
 {

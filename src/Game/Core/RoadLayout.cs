@@ -1,8 +1,9 @@
-namespace Lanesplit.Content.World;
+namespace Lanesplit.Game.Core;
 
 /// <summary>
-/// Where things lie across and along the road, in world units. Four lanes 10 wide with centres at
-/// x = −15, −5, 5, 15 and the centre line at 0; a 4-unit shoulder each side; barriers just outside.
+/// Where things lie across and along the road, in world units, for everyone who builds, drives or
+/// rides it. Four lanes 10 wide with centres at x = −15, −5, 5, 15 and the centre line at 0; a
+/// 4-unit shoulder each side; barriers just outside.
 /// </summary>
 public static class RoadLayout
 {
@@ -19,6 +20,15 @@ public static class RoadLayout
 
     /// <summary>Centre of the edge barriers (and of their colliders) off the centre line.</summary>
     public const float BarrierX = PavedHalfWidth + 0.8f;
+
+    /// <summary>Thickness of a barrier's collider across the road.</summary>
+    public const float BarrierThickness = 1.2f;
+
+    /// <summary>
+    /// The barriers' inner faces off the centre line (<see cref="BarrierX"/> less half a barrier):
+    /// nothing on the road gets further out.
+    /// </summary>
+    public const float BarrierInnerX = PavedHalfWidth + 0.2f;
 
     /// <summary>Length of one road piece and of one scenery patch.</summary>
     public const float PieceLength = 760f;
@@ -38,6 +48,17 @@ public static class RoadLayout
     /// <summary>How far past its end a road piece is removed.</summary>
     public const float RemovePieceAfter = 150f;
 
-    /// <summary>Lane centres, left to right.</summary>
-    public static readonly float[] LaneCentres = [-15f, -5f, 5f, 15f];
+    /// <summary>Lane centres, left to right (read-only: the road is the same for everyone).</summary>
+    public static ReadOnlySpan<float> LaneCentres => [-15f, -5f, 5f, 15f];
+
+    /// <summary>Index of the lane whose centre is nearest to <paramref name="x"/> (the left one on a tie).</summary>
+    public static int NearestLane(float x)
+    {
+        var centres = LaneCentres;
+        int best = 0;
+        for (int i = 1; i < centres.Length; i++)
+            if (MathF.Abs(centres[i] - x) < MathF.Abs(centres[best] - x))
+                best = i;
+        return best;
+    }
 }

@@ -1,7 +1,8 @@
 using Lanesplit.Engine.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Race;
 
-namespace Lanesplit.Game.Race;
+namespace Lanesplit.Game.Autopilot.Goals;
 
 /// <summary>
 /// The autopilot on the red-car level: picks the next red car ahead that it has not crossed yet and
@@ -13,7 +14,20 @@ public sealed class RedCarGoal : MissionGoal
     public const float Pull = 300f;
 
     /// <summary>How far ahead the pilot looks for red cars (as far as it sees the road).</summary>
-    public const float Reach = 220f;
+    public const float Reach = RideAutopilot.DefaultLookAhead;
+
+    /// <summary>A red car up to this far behind the bike's centre is still being passed.</summary>
+    const float JustPassed = 4f;
+
+    /// <summary>
+    /// The lanes beside the red car's own have their centres a lane width (10) off it, give or take
+    /// a lane change under way: between these two distances.
+    /// </summary>
+    const float NextLaneNear = 4f;
+    const float NextLaneFar = 14f;
+
+    /// <summary>That lane must be free up to this short of the red car, or the pilot would ride into what is before it.</summary>
+    const float ClearBefore = 10f;
 
     float? targetX;
     float targetAhead;
@@ -33,7 +47,7 @@ public sealed class RedCarGoal : MissionGoal
                 continue;
             var p = red.Transform.Position;
             float ahead = p.Z - z;
-            if (ahead > -4f && ahead < Reach && ahead < best)
+            if (ahead > -JustPassed && ahead < Reach && ahead < best)
             {
                 best = ahead;
                 targetX = p.X;
@@ -47,10 +61,10 @@ public sealed class RedCarGoal : MissionGoal
         float score = base.LaneScore(pilot, lane, freeDistance);
         if (targetX is float x)
         {
-            float off = MathF.Abs(RideAutopilot.LaneCentres[lane] - x);
+            float off = MathF.Abs(RoadLayout.LaneCentres[lane] - x);
             // The lane next to the red car passes through its volume (its own lane runs into it),
             // worth it only while nothing rides in that lane before the red car.
-            if (off > 4f && off < 14f && freeDistance >= targetAhead - 10f)
+            if (off > NextLaneNear && off < NextLaneFar && freeDistance >= targetAhead - ClearBefore)
                 score += Pull;
         }
         return score;

@@ -2,7 +2,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Services;
 using Lanesplit.Engine.UI;
 
-namespace Lanesplit.Content.Levels;
+namespace Lanesplit.Game.Autopilot;
 
 /// <summary>
 /// With the autopilot riding, closes a full-screen ad the way a player would — a moment after it

@@ -1,6 +1,4 @@
-using Lanesplit.Game.Ride;
-
-namespace Lanesplit.Game.Race;
+namespace Lanesplit.Game.Autopilot.Goals;
 
 /// <summary>
 /// The autopilot on the close-call level: rides calmly in the middle of its lane and only moves
@@ -8,6 +6,7 @@ namespace Lanesplit.Game.Race;
 /// </summary>
 public sealed class AvoidCloseCallsGoal : MissionGoal
 {
+    /// <summary>The speed it rides at: calm, so it has time to wait for a lane beside it to clear.</summary>
     public const float CalmSpeed = 65f;
 
     public AvoidCloseCallsGoal() => cruiseSpeed = CalmSpeed;

@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Core;
+using Lanesplit.Game.Ride;
 
-namespace Lanesplit.Game.Ride;
+namespace Lanesplit.Game.Autopilot;
 
 /// <summary>Puts a <see cref="RideAutopilot"/> into every scene that has a bike and a control input, while the autopilot is on.</summary>
 public sealed class AutopilotSystem : IWorldSystem

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lanesplit.Engine.Physics;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Traffic;
 
-namespace Lanesplit.Content.Traffic;
+namespace Lanesplit.Game.Autopilot.Goals;
 
 /// <summary>
 /// An autopilot that rides for near misses: in a free lane, it drifts toward a neighbouring lane
@@ -18,13 +18,19 @@ public class NearMissGoal : AutopilotGoal
     /// <summary>A neighbour this close ahead is worth skimming.</summary>
     public const float SkimReach = 90f;
 
+    /// <summary>The pilot's own lane must stay free at least this far past the vehicle it skims.</summary>
+    const float RoomPastNeighbour = 20f;
+
+    /// <summary>The look along a neighbouring lane starts this far behind the bike, so it also finds a vehicle already beside it.</summary>
+    const float LookBehind = 8f;
+
     public override float LaneOffset(RideAutopilot pilot, int lane)
     {
         var free = pilot.freeAhead;
         float left = lane > 0 && Steady(pilot, lane - 1, towardRight: true) ? free[lane - 1] : float.PositiveInfinity;
         float right = lane < free.Length - 1 && Steady(pilot, lane + 1, towardRight: false) ? free[lane + 1] : float.PositiveInfinity;
         float nearest = MathF.Min(left, right);
-        if (nearest > SkimReach || free[lane] < nearest + 20f)
+        if (nearest > SkimReach || free[lane] < nearest + RoomPastNeighbour)
             return 0f;
         return left <= right ? -SkimOffset : SkimOffset;
     }
@@ -36,8 +42,8 @@ public class NearMissGoal : AutopilotGoal
         var bike = pilot.Bike;
         if (bike == null)
             return false;
-        var from = new Vector3(RideAutopilot.LaneCentres[lane], 1.5f, bike.Transform.Position.Z - 8f);
-        if (!Physics3D.Raycast(from, Vector3.UnitZ, out var hit, SkimReach + 8f))
+        var from = new Vector3(RoadLayout.LaneCentres[lane], AutopilotSenses.RayHeight, bike.Transform.Position.Z - LookBehind);
+        if (!Physics3D.Raycast(from, Vector3.UnitZ, out var hit, SkimReach + LookBehind))
             return true;
         var car = hit.Collider?.GetComponentInParent<TrafficCar>();
         if (car == null)
