@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Lanesplit.Engine.Core;
 
 /// <summary>
@@ -5,6 +7,7 @@ namespace Lanesplit.Engine.Core;
 /// counts the run report shows, the listeners tests attach, and the last lines a crash file keeps.
 /// Callable from any thread. Game code writes through <see cref="Core.Log"/>.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "The file is closed by CloseFile, which the app and the world's shutdown call.")]
 public sealed class LogService
 {
     readonly object gate = new();

@@ -4,6 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Lanesplit.Engine.Core;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Lanesplit.Engine.Physics;
 
@@ -16,6 +17,7 @@ namespace Lanesplit.Engine.Physics;
 /// enter/exit calls and first-contact calls go out (exits before enters, then contacts).
 /// The step runs on one thread so that a seeded run replays exactly.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "Jitter's world is released in Shutdown, the end every world system has.")]
 public sealed partial class PhysicsWorld : IWorldSystem
 {
     /// <summary>9.81 m/s² at the game's scale of 3.6 world units per metre, so bikes and cars stay planted.</summary>

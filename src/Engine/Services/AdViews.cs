@@ -99,7 +99,7 @@ internal sealed class AdViews
         }
     }
 
-    AdBannerWidget BuildBanner(Transform root, BannerView view)
+    static AdBannerWidget BuildBanner(Transform root, BannerView view)
     {
         var size = new Vector2(view.Size.Width, view.Size.Height) * PointScale;
         bool rectangle = view.Size.Height >= 2 * view.Size.Width / 3;
