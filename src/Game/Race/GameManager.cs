@@ -108,12 +108,12 @@ public sealed class GameManager : Behaviour, IFreeRideManager, IPlayedLevel
     }
 
     /// <summary>A near miss: 5 s more on the clock, the whoosh, and points plus the bike's whole speed straight onto the coin balance.</summary>
-    public void AddScore(int Score)
+    public void AddScore(int score)
     {
         checkpointTime += NearMissBonus;
         Log.Trace("GameManager: clock " + checkpointTime);
         audioSourceWind?.PlayOneShot(windSound);
-        totalScore = StoredCounter.Sum(totalScore, StoredCounter.Sum(Score, WholeSpeed(bikeController)));
+        totalScore = StoredCounter.Sum(totalScore, StoredCounter.Sum(score, WholeSpeed(bikeController)));
         // Credited at once in memory and on screen; on disk within a second, like every ride tally.
         Prefs.SetIntBatched(PrefKeys.Coins, totalScore);
         SetText(totalScoreText, RaceTexts.Number(totalScore));

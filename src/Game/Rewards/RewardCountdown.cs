@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Lanesplit.Game.Rewards;
 
@@ -6,6 +7,9 @@ namespace Lanesplit.Game.Rewards;
 internal static class RewardCountdown
 {
     public const string Format = "Next Reward: {0:D2}:{1:D2}:{2:D2}";
+
+    // Parsed once: the menu redraws the line every frame.
+    static readonly CompositeFormat ParsedFormat = CompositeFormat.Parse(Format);
 
     /// <summary>The line for the time left until <paramref name="next"/>.</summary>
     public static string Text(DateTime next, DateTime now)
@@ -15,6 +19,6 @@ internal static class RewardCountdown
         if (left < TimeSpan.Zero)
             left = TimeSpan.Zero;
         // Whole hours rather than the hour component, so a full day reads 24:00:00, not 00:00:00.
-        return string.Format(CultureInfo.InvariantCulture, Format, (int)left.TotalHours, left.Minutes, left.Seconds);
+        return string.Format(CultureInfo.InvariantCulture, ParsedFormat, (int)left.TotalHours, left.Minutes, left.Seconds);
     }
 }

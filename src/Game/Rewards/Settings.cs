@@ -145,13 +145,13 @@ public sealed class Settings : Behaviour
             menu.totalCoins.Value = coins.ToString(CultureInfo.InvariantCulture);
     }
 
-    void SetMusic(float volume)
+    static void SetMusic(float volume)
     {
         Prefs.SetFloat(PrefKeys.MusicVolume, volume);
         BgSound.changebgSound = true;
     }
 
-    void SetFx(float volume)
+    static void SetFx(float volume)
     {
         Prefs.SetFloat(PrefKeys.FXVolume, volume);
         MainMenu.fxChanged = true;
