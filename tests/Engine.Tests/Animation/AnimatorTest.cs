@@ -111,7 +111,7 @@ public sealed class AnimatorTest : HeadlessWorld
     public void CopiesKeepTheControllerAndTheParameterValues()
     {
         var template = GameObject.CreateTemplate("Rider2");
-        new GameObject("Body", template.Transform);
+        _ = new GameObject("Body", template.Transform);
         template.AddComponent<Animator>(a =>
         {
             a.Controller = animator.Controller;

@@ -65,7 +65,7 @@ public class RoutineTest : HeadlessWorld
         protected internal override void LateUpdate() => marks.Add("late " + Time.FrameCount);
     }
 
-    Runner NewRunner() => new GameObject("runner").AddComponent<Runner>();
+    static Runner NewRunner() => new GameObject("runner").AddComponent<Runner>();
 
     [Theory]
     [InlineData(1f, 1f, 59, false)]

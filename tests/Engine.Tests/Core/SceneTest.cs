@@ -8,7 +8,7 @@ public class SceneTest : HeadlessWorld
     public SceneTest()
     {
         SceneManager.Register("SceneA", () => new GameObject("a-object").Tag = "A");
-        SceneManager.Register("SceneB", () => new GameObject("b-object"));
+        SceneManager.Register("SceneB", () => _ = new GameObject("b-object"));
     }
 
     [Fact]

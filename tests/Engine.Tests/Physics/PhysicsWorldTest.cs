@@ -138,7 +138,7 @@ public class PhysicsWorldTest : HeadlessWorld
         Assert.Equal(RunPileUp(), RunPileUp());
     }
 
-    string RunPileUp()
+    static string RunPileUp()
     {
         World.Reset();
         var host = new Lanesplit.Engine.Hosting.HeadlessHost(0.02f);

@@ -13,7 +13,7 @@ public class TriggerTest : HeadlessWorld
         Host.FrameTime = 0.02f;
     }
 
-    Rigidbody Bike(float speed = 50f)
+    static Rigidbody Bike(float speed = 50f)
     {
         var bike = PhysicsScene.Body("bike", new Vector3(0f, 2f, 0f), new Vector3(2.5f, 4f, 7f), tag: "Player");
         bike.Velocity = new Vector3(0f, 0f, speed);

@@ -8,7 +8,7 @@ public sealed class BlobShadowTest : HeadlessWorld
 {
     static readonly MeshData Car = new MeshBuilder().AddBox(new Vector3(6f, 4f, 14f), ColorRgba.White, new Vector3(0f, 2f, 0f)).Build();
 
-    MeshRenderer CarAt(Vector3 position, float yaw)
+    static MeshRenderer CarAt(Vector3 position, float yaw)
     {
         var go = new GameObject("Car");
         go.Transform.Position = position;

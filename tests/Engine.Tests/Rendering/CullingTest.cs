@@ -15,7 +15,7 @@ public sealed class CullingTest : HeadlessWorld
 
     static RenderSettings Fog(float start = 150f, float end = 600f) => new() { FogStart = start, FogEnd = end };
 
-    MeshRenderer CarAt(float x, float z)
+    static MeshRenderer CarAt(float x, float z)
     {
         var go = new GameObject($"Car {x},{z}");
         go.Transform.Position = new Vector3(x, 2.5f, z);

@@ -109,7 +109,7 @@ public class AdViewsTest : AdNetworkWorld
     [Fact]
     public void TheAdCanvasOutlivesSceneLoads()
     {
-        SceneManager.Register("AdViewsScene", static () => new GameObject("Thing"));
+        SceneManager.Register("AdViewsScene", static () => _ = new GameObject("Thing"));
         LoadedBanner(AdSize.Banner, AdPosition.Top);
         var canvas = GameObject.Find("AdNetworkCanvas");
         SceneManager.LoadSceneImmediate("AdViewsScene");

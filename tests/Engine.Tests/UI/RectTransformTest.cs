@@ -8,7 +8,7 @@ public class RectTransformTest : UiTestWorld
 {
     const float Tol = 1e-3f;
 
-    RectTransform Child(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    static RectTransform Child(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var r = UiObjects.Create(name, parent);
         r.Pin(anchor, position, size);

@@ -19,7 +19,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     [Fact]
     public void TheControllerIsOneObjectThatOutlivesSceneLoads()
     {
-        SceneManager.Register("AdsTestScene", static () => new GameObject("Thing"));
+        SceneManager.Register("AdsTestScene", static () => _ = new GameObject("Thing"));
         var first = AdsControllerScript.Instance;
         Assert.Same(first, AdsControllerScript.Instance);
         Assert.Equal("AdsControllerScript", first.GameObject.Name);

@@ -18,7 +18,7 @@ public class PauseMenuTest : LevelTestWorld
     public PauseMenuTest()
     {
         Log.Written += Record;
-        SceneManager.Register(TestGarage, static () => new GameObject("GarageStandIn"));
+        SceneManager.Register(TestGarage, static () => _ = new GameObject("GarageStandIn"));
     }
 
     protected override void OnDispose() => Log.Written -= Record;

@@ -38,9 +38,9 @@ public class DailyTest : RewardsWorld
 
     bool Claimable(int day) => daily.claimButton[day - 1]!.Interactable;
 
-    int Coins => Prefs.GetInt("Coins");
+    static int Coins => Prefs.GetInt("Coins");
 
-    int Gems => Prefs.GetInt("Gems");
+    static int Gems => Prefs.GetInt("Gems");
 
     /// <summary>A coin pile of <paramref name="coins"/> images with a counter label, as the garage lays it out.</summary>
     static coinReward CoinPile(Transform canvas, int coins = 3)

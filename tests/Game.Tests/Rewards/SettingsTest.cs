@@ -49,7 +49,7 @@ public class SettingsTest : RewardsWorld
 
     static bool Shown(string name) => UiQuery.FindWidget(name) != null;
 
-    void StoreSettledVolumes()
+    static void StoreSettledVolumes()
     {
         Prefs.SetInt("Music", 3);
         Prefs.SetFloat("MusicVolume", 0.7f);

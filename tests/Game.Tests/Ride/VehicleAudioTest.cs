@@ -8,7 +8,7 @@ namespace Lanesplit.Game.Tests.Ride;
 
 public class VehicleAudioTest : RideTest
 {
-    (BikeController Bike, VehicleAudio Audio, Rigidbody Body) Cruiser()
+    static (BikeController Bike, VehicleAudio Audio, Rigidbody Body) Cruiser()
     {
         var bike = BareBike(drag: 0f);
         var audio = bike.GameObject.AddComponent<VehicleAudio>(a => a.EngineSound = AudioClip.Silence("engine", 1f));

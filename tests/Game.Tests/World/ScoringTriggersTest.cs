@@ -16,7 +16,7 @@ public class ScoringTriggersTest : TrafficScene
     /// A bike beside a near-miss volume, reading <paramref name="speed"/> (its controller is held
     /// off so the reading stays exact), about to slide sideways into the volume.
     /// </summary>
-    (CollisionController Bike, ScoreTrigger Volume) Pass(float speed, float scoreSpeed = 100f)
+    static (CollisionController Bike, ScoreTrigger Volume) Pass(float speed, float scoreSpeed = 100f)
     {
         var bike = Bike(new Vector3(-12f, 0.43f, 0f), setup: c => c.scorePrefab = CrashKit.ScorePopup());
         bike.scorePosition = bike.Transform;
@@ -143,7 +143,7 @@ public class ScoringTriggersTest : TrafficScene
     }
 
     /// <summary>A trigger volume 10 to the right of a bike at the origin, with a behaviour on it.</summary>
-    T Volume<T>(Action<T>? setup = null) where T : Behaviour, new()
+    static T Volume<T>(Action<T>? setup = null) where T : Behaviour, new()
     {
         var go = new GameObject("Volume");
         go.Transform.Position = new Vector3(10f, 2f, 0f);
@@ -156,7 +156,7 @@ public class ScoringTriggersTest : TrafficScene
     }
 
     /// <summary>A tagged box that slides into and back out of the volumes to its right.</summary>
-    GameObject Rider(string tag, float x = 0f)
+    static GameObject Rider(string tag, float x = 0f)
     {
         var go = new GameObject(tag) { Tag = tag };
         go.Transform.Position = new Vector3(x, 2f, 0f);
