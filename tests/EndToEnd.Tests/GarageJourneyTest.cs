@@ -42,7 +42,7 @@ public class GarageJourneyTest : HeadlessWorld
     }
 
     [Fact]
-    public void FreshInstallBuysTheSecondBikeUpgradesItAndRidesLevelOne()
+    public void Fresh_install_buys_the_second_bike_upgrades_it_and_rides_level_one()
     {
         string script = Path.Combine(folder, "garage.txt");
         string report = Path.Combine(folder, "report.json");

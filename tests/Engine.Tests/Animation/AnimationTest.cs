@@ -27,7 +27,7 @@ public sealed class AnimationTest : HeadlessWorld
     float HandY => hand.LocalPosition.Y;
 
     [Fact]
-    public void OnceClipMovesTheChildOverItsLengthAndStopsOnItsLastPose()
+    public void Once_clip_moves_the_child_over_its_length_and_stops_on_its_last_pose()
     {
         animation.Play("Throttle");
         host.Step(30);
@@ -43,7 +43,7 @@ public sealed class AnimationTest : HeadlessWorld
     [Theory]
     [InlineData(WrapMode.Once)]
     [InlineData(WrapMode.ClampForever)]
-    public void NegativeSpeedPlaysBackwardFromTheEndAndEndsAtTheFirstFrame(WrapMode wrap)
+    public void Negative_speed_plays_backward_from_the_end_and_ends_at_the_first_frame(WrapMode wrap)
     {
         animation["Throttle"].Speed = -1f;
         animation["Throttle"].WrapMode = wrap;
@@ -57,7 +57,7 @@ public sealed class AnimationTest : HeadlessWorld
     }
 
     [Fact]
-    public void HeldLastFrameReversesAtOnceWhenTheSpeedTurnsNegative()
+    public void Held_last_frame_reverses_at_once_when_the_speed_turns_negative()
     {
         var throttle = animation["Throttle"];
         throttle.WrapMode = WrapMode.ClampForever;
@@ -83,7 +83,7 @@ public sealed class AnimationTest : HeadlessWorld
     }
 
     [Fact]
-    public void LoopWrapsAroundTheClip()
+    public void Loop_wraps_around_the_clip()
     {
         animation["Throttle"].WrapMode = WrapMode.Loop;
         animation.Play("Throttle");
@@ -93,7 +93,7 @@ public sealed class AnimationTest : HeadlessWorld
     }
 
     [Fact]
-    public void CrossFadeBlendsFromOneClipToTheOther()
+    public void Cross_fade_blends_from_one_clip_to_the_other()
     {
         animation["Rest"].WrapMode = WrapMode.ClampForever;
         animation["Throttle"].WrapMode = WrapMode.ClampForever;
@@ -113,7 +113,7 @@ public sealed class AnimationTest : HeadlessWorld
     }
 
     [Fact]
-    public void PlayCutsTheOtherClipsAtOnce()
+    public void Play_cuts_the_other_clips_at_once()
     {
         animation.Play("Rest");
         host.Step(5);
@@ -124,7 +124,7 @@ public sealed class AnimationTest : HeadlessWorld
     }
 
     [Fact]
-    public void SmoothCurvesEaseAndRotationsTurnTheNode()
+    public void Smooth_curves_ease_and_rotations_turn_the_node()
     {
         animation.AddClip(new AnimationClip("Turn", 1f).Rotate("Arm", Vector3.Zero, new Vector3(0, 90, 0)));
         var arm = rider.Transform.Find("Arm")!;
@@ -137,7 +137,7 @@ public sealed class AnimationTest : HeadlessWorld
     }
 
     [Fact]
-    public void StoppedGameTimeHoldsClipsUnlessTheyRunOnRealTime()
+    public void Stopped_game_time_holds_clips_unless_they_run_on_real_time()
     {
         animation.Play("Throttle");
         host.Step(6);
@@ -151,7 +151,7 @@ public sealed class AnimationTest : HeadlessWorld
     }
 
     [Fact]
-    public void DefaultClipPlaysAutomaticallyWhenTheComponentStarts()
+    public void Default_clip_plays_automatically_when_the_component_starts()
     {
         var lamp = new GameObject("Lamp");
         var bulb = new GameObject("Bulb", lamp.Transform).Transform;
@@ -164,7 +164,7 @@ public sealed class AnimationTest : HeadlessWorld
     }
 
     [Fact]
-    public void CopiesAnimateTheirOwnChildrenWithTheTemplatesSettings()
+    public void Copies_animate_their_own_children_with_the_templates_settings()
     {
         var template = GameObject.CreateTemplate("Bike");
         var body = new GameObject("Body", template.Transform);
@@ -183,7 +183,7 @@ public sealed class AnimationTest : HeadlessWorld
     }
 
     [Fact]
-    public void UnknownClipsAreReportedNotPlayed()
+    public void Unknown_clips_are_reported_not_played()
     {
         int warnings = Log.WarningCount;
         Assert.False(animation.Play("Wave"));
@@ -195,7 +195,7 @@ public sealed class AnimationTest : HeadlessWorld
     [Theory]
     [InlineData(-0.1f)]
     [InlineData(1.5f)]
-    public void KeysOutsideTheClipAreRejectedWhenBuilt(float time)
+    public void Keys_outside_the_clip_are_rejected_when_built(float time)
     {
         Assert.Throws<ArgumentException>(() => new AnimationClip("Bad", 1f).Position("Arm", CurveInterpolation.Linear, (0f, Vector3.Zero), (time, Vector3.One)));
     }

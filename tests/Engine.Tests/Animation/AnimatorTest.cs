@@ -31,7 +31,7 @@ public sealed class AnimatorTest : HeadlessWorld
     }
 
     [Fact]
-    public void StartsInTheDefaultState()
+    public void Starts_in_the_default_state()
     {
         host.Step();
         Assert.Equal("Ride", animator.CurrentStateName);
@@ -39,7 +39,7 @@ public sealed class AnimatorTest : HeadlessWorld
     }
 
     [Fact]
-    public void BoolParameterMovesBetweenStatesAndTheClipHoldsItsLastFrame()
+    public void Bool_parameter_moves_between_states_and_the_clip_holds_its_last_frame()
     {
         host.Step();
         animator.SetBool("Dead", true);
@@ -57,7 +57,7 @@ public sealed class AnimatorTest : HeadlessWorld
     }
 
     [Fact]
-    public void TriggerFiresItsTransitionOnce()
+    public void Trigger_fires_its_transition_once()
     {
         host.Step();
         animator.SetTrigger("Wave");
@@ -70,7 +70,7 @@ public sealed class AnimatorTest : HeadlessWorld
     }
 
     [Fact]
-    public void ResetTriggerCancelsAWaitingTrigger()
+    public void Reset_trigger_cancels_a_waiting_trigger()
     {
         animator.SetBool("Dead", true);
         host.Step();
@@ -82,7 +82,7 @@ public sealed class AnimatorTest : HeadlessWorld
     }
 
     [Fact]
-    public void TriggerWaitsUntilAStateCanUseIt()
+    public void Trigger_waits_until_a_state_can_use_it()
     {
         animator.SetBool("Dead", true);
         host.Step(10);
@@ -95,7 +95,7 @@ public sealed class AnimatorTest : HeadlessWorld
     }
 
     [Fact]
-    public void UnknownOrMistypedParametersAreLoggedAndIgnored()
+    public void Unknown_or_mistyped_parameters_are_logged_and_ignored()
     {
         host.Step();
         int warnings = Log.WarningCount;
@@ -108,7 +108,7 @@ public sealed class AnimatorTest : HeadlessWorld
     }
 
     [Fact]
-    public void CopiesKeepTheControllerAndTheParameterValues()
+    public void Copies_keep_the_controller_and_the_parameter_values()
     {
         var template = GameObject.CreateTemplate("Rider2");
         _ = new GameObject("Body", template.Transform);
@@ -124,7 +124,7 @@ public sealed class AnimatorTest : HeadlessWorld
     }
 
     [Fact]
-    public void ControllersRejectTransitionsToStatesOrParametersTheyLack()
+    public void Controllers_reject_transitions_to_states_or_parameters_they_lack()
     {
         var c = new AnimatorController("Lights").AddTrigger("Enablelight").AddState("Off", null).AddState("On", null);
         Assert.Throws<ArgumentException>(() => c.AddTransition("Off", "Blink", 0f));

@@ -6,7 +6,7 @@ namespace Lanesplit.Engine.Tests.Audio;
 public sealed class AudioClipsTest : HeadlessWorld
 {
     [Fact]
-    public void MissingClipIsNullAndLogged()
+    public void Missing_clip_is_null_and_logged()
     {
         int warnings = Log.WarningCount;
         Assert.Null(AudioClips.Get("kazoo"));
@@ -14,7 +14,7 @@ public sealed class AudioClipsTest : HeadlessWorld
     }
 
     [Fact]
-    public void RegisteredClipsJoinOrReplaceTheBank()
+    public void Registered_clips_join_or_replace_the_bank()
     {
         var custom = AudioClip.Silence("test_custom_clip", 0.3f);
         AudioClips.Register(custom);

@@ -19,7 +19,7 @@ public sealed class AudioMixerTest
     }
 
     [Fact]
-    public void LoopingVoiceRunsStraightAcrossItsLoopPoint()
+    public void Looping_voice_runs_straight_across_its_loop_point()
     {
         var mixer = new AudioMixer(Rate);
         mixer.Play(1, Ramp(100), 0f, loop: true);
@@ -36,7 +36,7 @@ public sealed class AudioMixerTest
     [InlineData(1f, 400)]
     [InlineData(2f, 200)]
     [InlineData(0.5f, 800)]
-    public void PitchChangesHowLongAVoiceLasts(float pitch, int expectedFrames)
+    public void Pitch_changes_how_long_a_voice_lasts(float pitch, int expectedFrames)
     {
         var mixer = new AudioMixer(Rate);
         mixer.Play(1, new AudioClip("tone", Enumerable.Repeat(0.5f, 400).ToArray(), Rate), 0f, loop: false);
@@ -49,7 +49,7 @@ public sealed class AudioMixerTest
     }
 
     [Fact]
-    public void PausedVoiceIsSilentAndKeepsItsPlace()
+    public void Paused_voice_is_silent_and_keeps_its_place()
     {
         var mixer = new AudioMixer(Rate);
         mixer.Play(1, Ramp(100), 0f, loop: false);
@@ -62,7 +62,7 @@ public sealed class AudioMixerTest
     }
 
     [Fact]
-    public void PanAndVolumeShapeTheTwoChannels()
+    public void Pan_and_volume_shape_the_two_channels()
     {
         var mixer = new AudioMixer(Rate);
         var clip = new AudioClip("dc", Enumerable.Repeat(0.5f, 1000).ToArray(), Rate);
@@ -81,7 +81,7 @@ public sealed class AudioMixerTest
     }
 
     [Fact]
-    public void StartingFromAnOffsetSkipsIntoTheClip()
+    public void Starting_from_an_offset_skips_into_the_clip()
     {
         var mixer = new AudioMixer(Rate);
         mixer.Play(1, Ramp(Rate), 0.5f, loop: false);

@@ -34,7 +34,7 @@ public sealed class AudioSourceTest : HeadlessWorld
     [InlineData(0.5f, 2f, 15)]
     [InlineData(1f, 0.5f, 120)]
     [InlineData(0.25f, 1f, 15)]
-    public void SilentSourceReportsPlayingForTheClipsLengthScaledByPitch(float seconds, float pitch, int expectedFrames)
+    public void Silent_source_reports_playing_for_the_clips_length_scaled_by_pitch(float seconds, float pitch, int expectedFrames)
     {
         var s = Source(AudioClip.Silence("beep", seconds));
         s.Pitch = pitch;
@@ -48,7 +48,7 @@ public sealed class AudioSourceTest : HeadlessWorld
     }
 
     [Fact]
-    public void ClipStartedInAnUpdateCountsFromTheNextFrame()
+    public void Clip_started_in_an_update_counts_from_the_next_frame()
     {
         var clip = AudioClip.Silence("coin", 0.1f);
         var go = new GameObject("player");
@@ -64,7 +64,7 @@ public sealed class AudioSourceTest : HeadlessWorld
     }
 
     [Fact]
-    public void LoopingSourceStaysPlayingAndWraps()
+    public void Looping_source_stays_playing_and_wraps()
     {
         var s = Source(AudioClip.Silence("engine", 1f), loop: true);
         s.Play();
@@ -74,7 +74,7 @@ public sealed class AudioSourceTest : HeadlessWorld
     }
 
     [Fact]
-    public void OneShotPlaysOverTheClipWithoutStoppingIt()
+    public void One_shot_plays_over_the_clip_without_stopping_it()
     {
         var s = Source(AudioClip.Silence("music", 1f));
         s.Play();
@@ -92,7 +92,7 @@ public sealed class AudioSourceTest : HeadlessWorld
     }
 
     [Fact]
-    public void PauseHoldsThePositionAndStopRewinds()
+    public void Pause_holds_the_position_and_stop_rewinds()
     {
         var s = Source(AudioClip.Silence("music", 2f));
         s.Play();
@@ -113,7 +113,7 @@ public sealed class AudioSourceTest : HeadlessWorld
     }
 
     [Fact]
-    public void DisablingPausesAndEnablingResumes()
+    public void Disabling_pauses_and_enabling_resumes()
     {
         var s = Source(AudioClip.Silence("engine", 1f), loop: true);
         s.Play();
@@ -132,7 +132,7 @@ public sealed class AudioSourceTest : HeadlessWorld
     }
 
     [Fact]
-    public void PlayOnAwakeStartsWhenTheSourceIsCreatedAndWhenEnabledAgain()
+    public void Play_on_awake_starts_when_the_source_is_created_and_when_enabled_again()
     {
         var quiet = Source(AudioClip.Silence("a", 1f));
         var loud = new GameObject("b").AddComponent<AudioSource>(s =>
@@ -150,7 +150,7 @@ public sealed class AudioSourceTest : HeadlessWorld
     }
 
     [Fact]
-    public void AudioKeepsPlayingWhileGameTimeIsStopped()
+    public void Audio_keeps_playing_while_game_time_is_stopped()
     {
         var s = Source(AudioClip.Silence("beep", 1f), loop: true);
         s.Play();
@@ -160,7 +160,7 @@ public sealed class AudioSourceTest : HeadlessWorld
     }
 
     [Fact]
-    public void SeekingMovesThePositionAndSetsWhereTheNextPlayStarts()
+    public void Seeking_moves_the_position_and_sets_where_the_next_play_starts()
     {
         var s = Source(AudioClip.Silence("music", 2f));
         s.Time = 1.5f;
@@ -175,7 +175,7 @@ public sealed class AudioSourceTest : HeadlessWorld
     }
 
     [Fact]
-    public void TheDeviceHearsVolumePitchMuteAndTheMasterVolume()
+    public void The_device_hears_volume_pitch_mute_and_the_master_volume()
     {
         var device = new RecordingAudioDevice();
         AudioOutput.Use(device);
@@ -205,7 +205,7 @@ public sealed class AudioSourceTest : HeadlessWorld
     }
 
     [Fact]
-    public void AClipThatEndsOrIsDestroyedIsStoppedOnTheDevice()
+    public void A_clip_that_ends_or_is_destroyed_is_stopped_on_the_device()
     {
         var device = new RecordingAudioDevice();
         AudioOutput.Use(device);
@@ -222,7 +222,7 @@ public sealed class AudioSourceTest : HeadlessWorld
     }
 
     [Fact]
-    public void SpatialSourcesFadeWithDistanceAndPanTowardTheirSide()
+    public void Spatial_sources_fade_with_distance_and_pan_toward_their_side()
     {
         var device = new RecordingAudioDevice();
         AudioOutput.Use(device);
@@ -240,7 +240,7 @@ public sealed class AudioSourceTest : HeadlessWorld
     }
 
     [Fact]
-    public void CopiesOfATemplateKeepTheSourceSettings()
+    public void Copies_of_a_template_keep_the_source_settings()
     {
         var template = GameObject.CreateTemplate("horn");
         template.AddComponent<AudioSource>(s =>

@@ -17,7 +17,7 @@ public sealed class DataPathsTest : HeadlessWorld
     [InlineData(null, "/home/rider/.local/share/lanesplit")]
     [InlineData("", "/home/rider/.local/share/lanesplit")]
     [InlineData("relative/data", "/home/rider/.local/share/lanesplit")]
-    public void FollowsXdgDataHomeElseTheHomeFolder(string? xdg, string expected)
+    public void Follows_xdg_data_home_else_the_home_folder(string? xdg, string expected)
     {
         environment["XDG_DATA_HOME"] = xdg;
 
@@ -26,7 +26,7 @@ public sealed class DataPathsTest : HeadlessWorld
     }
 
     [Fact]
-    public void OverrideWinsOverTheEnvironment()
+    public void Override_wins_over_the_environment()
     {
         environment["XDG_DATA_HOME"] = "/srv/data";
         DataPaths.OverrideFolder = "/tmp/lanesplit-test-data";

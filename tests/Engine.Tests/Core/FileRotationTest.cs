@@ -20,7 +20,7 @@ public sealed class FileRotationTest : HeadlessWorld
     [Theory]
     [InlineData("lanesplit.log")]
     [InlineData("analytics.jsonl")]
-    public void FileStartsOverAtTheLimitKeepingOnePreviousFile(string name)
+    public void File_starts_over_at_the_limit_keeping_one_previous_file(string name)
     {
         string path = folder.File(name);
         Action<int> write;
@@ -47,7 +47,7 @@ public sealed class FileRotationTest : HeadlessWorld
     }
 
     [Fact]
-    public void HugeLineIsCutWithItsLength()
+    public void Huge_line_is_cut_with_its_length()
     {
         string path = folder.File("lanesplit.log");
         Log.OpenFile(path);
@@ -63,7 +63,7 @@ public sealed class FileRotationTest : HeadlessWorld
     [Theory]
     [InlineData("lanesplit.log")]
     [InlineData("analytics.jsonl")]
-    public void NamedPipeInTheFilesPlaceIsNeverWaitedOn(string name)
+    public void Named_pipe_in_the_files_place_is_never_waited_on(string name)
     {
         string path = folder.File(name);
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))

@@ -4,7 +4,7 @@ namespace Lanesplit.Engine.Tests.Core;
 public class GameClockHoldTest : HeadlessWorld
 {
     [Fact]
-    public void HoldsNestAndLeaveTheTimeScaleAlone()
+    public void Holds_nest_and_leave_the_time_scale_alone()
     {
         World.Time.Hold();
         World.Time.Hold();

@@ -13,7 +13,7 @@ public sealed class GameConfigTest : HeadlessWorld
     }
 
     [Fact]
-    public void ASectionReadsIntoItsOwnTypeIgnoringUnknownMembersAndCase()
+    public void A_section_reads_into_its_own_type_ignoring_unknown_members_and_case()
     {
         var config = GameConfig.Parse("""{ "economy": { "startingscore": 1000, "unknown": [1, 2] } }""", "test");
         var economy = config.GetSection<Economy>("economy");
@@ -26,7 +26,7 @@ public sealed class GameConfigTest : HeadlessWorld
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
-    public void AFileThatIsNotAJsonObjectIsLoggedAndGivesDefaults(string text)
+    public void A_file_that_is_not_a_json_object_is_logged_and_gives_defaults(string text)
     {
         using var log = new LogCapture();
         var config = GameConfig.Parse(text, "bad.json");
@@ -36,7 +36,7 @@ public sealed class GameConfigTest : HeadlessWorld
     }
 
     [Fact]
-    public void ASectionOfTheWrongShapeIsLoggedOnceAndGivesItsDefaults()
+    public void A_section_of_the_wrong_shape_is_logged_once_and_gives_its_defaults()
     {
         using var log = new LogCapture();
         var config = GameConfig.Parse("""{ "economy": { "startingScore": "lots" }, "store": 3 }""", "test");
@@ -52,7 +52,7 @@ public sealed class GameConfigTest : HeadlessWorld
     }
 
     [Fact]
-    public void ATableByNameKeepsItsGoodEntriesAndLeavesOutTheBadOnes()
+    public void A_table_by_name_keeps_its_good_entries_and_leaves_out_the_bad_ones()
     {
         using var log = new LogCapture();
         var config = GameConfig.Parse("""{ "caps": { "byName": { "a": { "startingScore": 5 }, "b": 3, "c": {} } } }""", "test");
@@ -62,7 +62,7 @@ public sealed class GameConfigTest : HeadlessWorld
     }
 
     [Fact]
-    public void AMissingOrUnreadableFileGivesDefaults()
+    public void A_missing_or_unreadable_file_gives_defaults()
     {
         using var folder = new TempFolder();
         using var log = new LogCapture();
@@ -72,7 +72,7 @@ public sealed class GameConfigTest : HeadlessWorld
     }
 
     [Fact]
-    public void TheShippedFileIsFoundAndItsAdSectionIsUsable()
+    public void The_shipped_file_is_found_and_its_ad_section_is_usable()
     {
         var path = GameConfig.FindDefaultFile();
         Assert.NotNull(path);
@@ -88,7 +88,7 @@ public sealed class GameConfigTest : HeadlessWorld
     }
 
     [Fact]
-    public void OutOfRangeAdSettingsAreBroughtBackWithAWarning()
+    public void Out_of_range_ad_settings_are_brought_back_with_a_warning()
     {
         using var log = new LogCapture();
         var options = AdNetworkOptions.FromConfig(GameConfig.Parse("""{ "ads": { "latencySeconds": -1, "failureRate": 3, "delivery": "FrameLoop" } }""", "test"));

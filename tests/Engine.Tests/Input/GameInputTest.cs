@@ -19,7 +19,7 @@ public sealed class GameInputTest : HeadlessWorld
     }
 
     [Fact]
-    public void HeldKeyReportsPressedOnceAndReleasedOnce()
+    public void Held_key_reports_pressed_once_and_released_once()
     {
         host.Step();
         keys.KeyDown(Key.W);
@@ -33,7 +33,7 @@ public sealed class GameInputTest : HeadlessWorld
     }
 
     [Fact]
-    public void DownAndUpBeforeTheSameFrameStillLastOneFrame()
+    public void Down_and_up_before_the_same_frame_still_last_one_frame()
     {
         keys.KeyDown(Key.Space);
         keys.KeyUp(Key.Space);
@@ -43,7 +43,7 @@ public sealed class GameInputTest : HeadlessWorld
     }
 
     [Fact]
-    public void HorizontalAxisEasesToOneAndSnapsThroughZeroWhenReversed()
+    public void Horizontal_axis_eases_to_one_and_snaps_through_zero_when_reversed()
     {
         keys.KeyDown(Key.D);
         host.Step(10);
@@ -65,7 +65,7 @@ public sealed class GameInputTest : HeadlessWorld
     }
 
     [Fact]
-    public void ReleasedAxisFallsBackToZero()
+    public void Released_axis_falls_back_to_zero()
     {
         keys.KeyDown(Key.UpArrow);
         host.Step(40);
@@ -78,7 +78,7 @@ public sealed class GameInputTest : HeadlessWorld
     }
 
     [Fact]
-    public void StickFeedsTheAxisWithoutSmoothingButNotInsideTheDeadZone()
+    public void Stick_feeds_the_axis_without_smoothing_but_not_inside_the_dead_zone()
     {
         keys.SetStick(left: true, new Vector2(-0.6f, 0.1f));
         host.Step();
@@ -87,7 +87,7 @@ public sealed class GameInputTest : HeadlessWorld
     }
 
     [Fact]
-    public void MouseActsAsTheFirstTouch()
+    public void Mouse_acts_as_the_first_touch()
     {
         var phases = new List<TouchPhase?>();
         void Frame()
@@ -120,7 +120,7 @@ public sealed class GameInputTest : HeadlessWorld
     [InlineData(1919f, 0.9989f)]
     [InlineData(1920f, 0f)]
     [InlineData(-5f, 0f)]
-    public void TiltFollowsTheMouseAcrossTheWindowWithADeadZoneAndNothingOutsideIt(float x, float expected)
+    public void Tilt_follows_the_mouse_across_the_window_with_a_dead_zone_and_nothing_outside_it(float x, float expected)
     {
         host.Step();
         Assert.Equal(Vector3.Zero, GameInput.Acceleration);
@@ -131,7 +131,7 @@ public sealed class GameInputTest : HeadlessWorld
     }
 
     [Fact]
-    public void RecentringMakesWhereThePointerRestsLevelAndAWidgetUnderThePointerSteersNothing()
+    public void Recentring_makes_where_the_pointer_rests_level_and_a_widget_under_the_pointer_steers_nothing()
     {
         // Left in the top right corner (on an ad's close button, say): recentred, it reads level.
         keys.PointerMove(new Vector2(1900, 20));
@@ -159,7 +159,7 @@ public sealed class GameInputTest : HeadlessWorld
     }
 
     [Fact]
-    public void RecentringBeforeThePointerIsSeenTakesWhereItFirstAppears()
+    public void Recentring_before_the_pointer_is_seen_takes_where_it_first_appears()
     {
         host.Step();
         GameInput.RecentreTilt();
@@ -172,7 +172,7 @@ public sealed class GameInputTest : HeadlessWorld
     }
 
     [Fact]
-    public void StickTakesOverTheTiltAndAScriptedTiltOverridesBoth()
+    public void Stick_takes_over_the_tilt_and_a_scripted_tilt_overrides_both()
     {
         keys.PointerMove(new Vector2(1919, 540));
         keys.SetStick(left: true, new Vector2(-0.5f, 0f));
@@ -198,7 +198,7 @@ public sealed class GameInputTest : HeadlessWorld
     [InlineData(GamepadButton.DPadRight, "Horizontal", 1f)]
     [InlineData(GamepadButton.DPadUp, "Vertical", 1f)]
     [InlineData(GamepadButton.DPadDown, "Vertical", -1f)]
-    public void ThePadsDPadWorksTheAxesLikeTheArrowKeys(GamepadButton button, string axis, float expected)
+    public void The_pads_d_pad_works_the_axes_like_the_arrow_keys(GamepadButton button, string axis, float expected)
     {
         keys.GamepadButtonDown(button);
         host.Step();
@@ -208,7 +208,7 @@ public sealed class GameInputTest : HeadlessWorld
     }
 
     [Fact]
-    public void EscapeAndGamepadBAreTheBackKey()
+    public void Escape_and_gamepad_b_are_the_back_key()
     {
         keys.KeyDown(Key.Escape);
         host.Step();
@@ -223,7 +223,7 @@ public sealed class GameInputTest : HeadlessWorld
     }
 
     [Fact]
-    public void TypedTextArrivesForOneFrame()
+    public void Typed_text_arrives_for_one_frame()
     {
         keys.Type("7up");
         host.Step(3);
@@ -231,7 +231,7 @@ public sealed class GameInputTest : HeadlessWorld
     }
 
     [Fact]
-    public void ScreenPositionsScaleFromTheReferenceResolution()
+    public void Screen_positions_scale_from_the_reference_resolution()
     {
         keys.ScreenSize = new Vector2(1280, 720);
         keys.PointerMove(new Vector2(1920, 540));
@@ -241,7 +241,7 @@ public sealed class GameInputTest : HeadlessWorld
     }
 
     [Fact]
-    public void UnknownAxisReadsZeroAndLogsAnError()
+    public void Unknown_axis_reads_zero_and_logs_an_error()
     {
         int errors = Log.ErrorCount;
         host.Step();
@@ -250,7 +250,7 @@ public sealed class GameInputTest : HeadlessWorld
     }
 
     [Fact]
-    public void ANewWorldForgetsHeldKeys()
+    public void A_new_world_forgets_held_keys()
     {
         keys.KeyDown(Key.W);
         host.Step();

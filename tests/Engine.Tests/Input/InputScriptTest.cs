@@ -25,7 +25,7 @@ public sealed class InputScriptTest : HeadlessWorld
     }
 
     [Fact]
-    public void KeyEventsArriveOnTheirFrames()
+    public void Key_events_arrive_on_their_frames()
     {
         var player = Play("""
             # throttle on, honk, throttle off
@@ -40,7 +40,7 @@ public sealed class InputScriptTest : HeadlessWorld
     }
 
     [Fact]
-    public void TimedEventsArriveOnTheFirstFrameAtOrAfterTheirTime()
+    public void Timed_events_arrive_on_the_first_frame_at_or_after_their_time()
     {
         Play("""
             @1s key down W
@@ -57,7 +57,7 @@ public sealed class InputScriptTest : HeadlessWorld
     }
 
     [Fact]
-    public void TimeKeepsRunningForTheScriptWhileTheGameIsPaused()
+    public void Time_keeps_running_for_the_script_while_the_game_is_paused()
     {
         Play("@0.5s key down W");
         Time.TimeScale = 0f;
@@ -66,7 +66,7 @@ public sealed class InputScriptTest : HeadlessWorld
     }
 
     [Fact]
-    public void PointerClickIsDownForOneFrameAtThePosition()
+    public void Pointer_click_is_down_for_one_frame_at_the_position()
     {
         Play("@3 pointer click 480 270");
         var positions = new List<Vector2>();
@@ -79,7 +79,7 @@ public sealed class InputScriptTest : HeadlessWorld
     }
 
     [Fact]
-    public void WidgetClicksGoToTheUserInterfaceBeforeTheirFrame()
+    public void Widget_clicks_go_to_the_user_interface_before_their_frame()
     {
         var clicks = new List<(string, long)>();
         InputScriptWidgets.ClickByName = name =>
@@ -99,7 +99,7 @@ public sealed class InputScriptTest : HeadlessWorld
     }
 
     [Fact]
-    public void TextTiltAndStickReachTheGame()
+    public void Text_tilt_and_stick_reach_the_game()
     {
         Play("""
             @2 text "cheat 42"
@@ -117,7 +117,7 @@ public sealed class InputScriptTest : HeadlessWorld
     }
 
     [Fact]
-    public void AHeadlessHostPlaysTheScriptOnceAttached()
+    public void A_headless_host_plays_the_script_once_attached()
     {
         var run = new HeadlessHost();
         var scripted = InputHosting.AttachHeadless(run, InputScript.Parse("@3 key press W 0.05s"));
@@ -138,7 +138,7 @@ public sealed class InputScriptTest : HeadlessWorld
     [InlineData("@5 text \"open", "a quote is not closed")]
     [InlineData("@1.5x key down W", "bad frame '@1.5x'")]
     [InlineData("@1s pad press Z", "unknown gamepad button 'Z'")]
-    public void BadLinesGiveOneLineMessagesWithTheirPlace(string line, string message)
+    public void Bad_lines_give_one_line_messages_with_their_place(string line, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(line, "test.script"));
         Assert.Contains(message, e.Message);
@@ -146,14 +146,14 @@ public sealed class InputScriptTest : HeadlessWorld
     }
 
     [Fact]
-    public void ErrorsNameTheLineTheyAreOn()
+    public void Errors_name_the_line_they_are_on()
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse("# ok\n@1 key down W\n\n@2 key sideways W\n", "ride.txt"));
         Assert.StartsWith("ride.txt:4:", e.Message);
     }
 
     [Fact]
-    public void MissingFileIsAScriptError()
+    public void Missing_file_is_a_script_error()
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Load("/nonexistent/dir/script.txt"));
         Assert.Contains("/nonexistent/dir/script.txt", e.Message);
@@ -167,7 +167,7 @@ public sealed class InputScriptTest : HeadlessWorld
     [InlineData("7", Key.Alpha7)]
     [InlineData("f10", Key.F10)]
     [InlineData("a", Key.A)]
-    public void KeyNamesAcceptTheUsualSpellings(string name, Key expected)
+    public void Key_names_accept_the_usual_spellings(string name, Key expected)
     {
         Assert.True(InputScript.TryParseKey(name, out var key));
         Assert.Equal(expected, key);
@@ -176,7 +176,7 @@ public sealed class InputScriptTest : HeadlessWorld
     [Theory]
     [InlineData("@1 key down ")]
     [InlineData("@1 ")]
-    public void HugeBadLineIsEchoedAsAShortExcerptWithItsLength(string start)
+    public void Huge_bad_line_is_echoed_as_a_short_excerpt_with_its_length(string start)
     {
         string line = start + new string('x', 10 << 20);
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(line, "huge.script"));

@@ -29,7 +29,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     string[] AsideFiles() => folder.FileNames().Where(n => n.StartsWith("prefs.json.corrupt-", StringComparison.Ordinal)).ToArray();
 
     [Fact]
-    public void RoundTripThroughTheFileKeepsTypesAndExactValues()
+    public void Round_trip_through_the_file_keeps_types_and_exact_values()
     {
         var store = Open();
         store.SetInt("Coins", 1050);
@@ -57,7 +57,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     }
 
     [Fact]
-    public void FileHasTheVersionedTypedEntriesForm()
+    public void File_has_the_versioned_typed_entries_form()
     {
         var store = Open();
         store.SetInt("Coins", 1050);
@@ -79,7 +79,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     [InlineData(float.NaN, "NaN")]
     [InlineData(float.PositiveInfinity, "Infinity")]
     [InlineData(float.NegativeInfinity, "-Infinity")]
-    public void NonFiniteFloatsRoundTripWithoutBreakingTheFile(float value, string spelled)
+    public void Non_finite_floats_round_trip_without_breaking_the_file(float value, string spelled)
     {
         var store = Open();
         store.SetFloat("FXVolume", value);
@@ -96,7 +96,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     }
 
     [Fact]
-    public void FileIsWrittenOnlyWhenSomethingChanged()
+    public void File_is_written_only_when_something_changed()
     {
         string nested = Path.Combine(folder.Path, "data", "lanesplit", "prefs.json");
         var store = PreferenceStore.Open(nested);
@@ -122,7 +122,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     }
 
     [Fact]
-    public void RideTalliesReachTheFileAboutOnceASecondWhileEarningsGoAtTheEndOfTheirFrame()
+    public void Ride_tallies_reach_the_file_about_once_a_second_while_earnings_go_at_the_end_of_their_frame()
     {
         var store = Open();
         int writes = 0;
@@ -153,7 +153,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     [InlineData("""{"version":1,"entries":{"Coins":{"i":99999},"SteerSpeed":{"f":1.0},"RaceType":{"s":"Racing"}}}""")]
     [InlineData("""{"version":1,"entries":{"Coins":{"i":99""")]
     [InlineData("")]
-    public void LeftoverTempFileFromACrashNeverWinsOverTheSavedFile(string tempContent)
+    public void Leftover_temp_file_from_a_crash_never_wins_over_the_saved_file(string tempContent)
     {
         File.WriteAllText(path, GoodFile);
         File.WriteAllText(path + ".tmp", tempContent);
@@ -165,7 +165,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     }
 
     [Fact]
-    public void LeftoverTempFileWithoutASavedFileGivesAFreshStore()
+    public void Leftover_temp_file_without_a_saved_file_gives_a_fresh_store()
     {
         File.WriteAllText(path + ".tmp", GoodFile[..40]);
 
@@ -177,7 +177,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     }
 
     [Fact]
-    public void FailedSaveLeavesThePreviousFileWholeAndIsRetriedLater()
+    public void Failed_save_leaves_the_previous_file_whole_and_is_retried_later()
     {
         var store = Open();
         store.SetInt("Coins", 100);
@@ -221,7 +221,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     [InlineData("{\"version\":1}")]
     [InlineData("{\"version\":1,\"entries\":[{\"Coins\":1}]}")]
     [InlineData("{\"version\":1,\"entries\":null}")]
-    public void UnusableFileIsKeptAsideAndAFreshStoreStarts(string content)
+    public void Unusable_file_is_kept_aside_and_a_fresh_store_starts(string content)
     {
         File.WriteAllText(path, content);
         using var log = new LogCapture();
@@ -245,7 +245,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     }
 
     [Fact]
-    public void BinaryGarbageIsKeptAsideByteForByte()
+    public void Binary_garbage_is_kept_aside_byte_for_byte()
     {
         byte[] garbage = [0xFF, 0xFE, 0x00, 0x7B, 0x80, 0x81, 0x0A];
         File.WriteAllBytes(path, garbage);
@@ -257,7 +257,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     }
 
     [Fact]
-    public void SecondCorruptFileDoesNotOverwriteTheFirstOneKeptAside()
+    public void Second_corrupt_file_does_not_overwrite_the_first_one_kept_aside()
     {
         File.WriteAllText(path, "first");
         Open();
@@ -285,7 +285,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     [InlineData("{\"s\":null}")]
     [InlineData("{\"b\":true}")]
     [InlineData("{\"i\":1,\"s\":\"a\"}")]
-    public void MalformedEntriesAreDroppedWhileGoodOnesAreKept(string badValue)
+    public void Malformed_entries_are_dropped_while_good_ones_are_kept(string badValue)
     {
         string content = "{\"version\":1,\"entries\":{\"Coins\":{\"i\":1050},\"Bad\":" + badValue +
                          ",\"SteerSpeed\":{\"f\":3.7},\"RaceType\":{\"s\":\"Mission\"}}}";
@@ -325,7 +325,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     [InlineData("\"Tag\":{\"\u00ff\":1}", "Tag")]                                        // the type tag itself
     [InlineData("\"Spelled\":{\"f\":\"\u00ffNaN\"}", "Spelled")]                        // a float's spelled-out string
     [InlineData("\"Quoted\":{\"i\":\"\u00ff\"}", "Quoted")]                              // the wrong type, echoed in the warning
-    public void EntriesThatAreNotValidTextAreDroppedAndTheRestKept(string damagedEntry, string keyInWarning)
+    public void Entries_that_are_not_valid_text_are_dropped_and_the_rest_kept(string damagedEntry, string keyInWarning)
     {
         byte[] content = System.Text.Encoding.Latin1.GetBytes(
             "{\"version\":1,\"entries\":{\"Coins\":{\"i\":1050}," + damagedEntry +
@@ -346,7 +346,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     }
 
     [Fact]
-    public void HugeDroppedValueIsEchoedAsAShortExcerptWithItsLength()
+    public void Huge_dropped_value_is_echoed_as_a_short_excerpt_with_its_length()
     {
         string huge = new('x', 1 << 20);
         File.WriteAllText(path, "{\"version\":1,\"entries\":{\"Coins\":{\"i\":\"" + huge + "\"},\"" + huge + "\":{\"b\":1}}}");
@@ -361,7 +361,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     }
 
     [Fact]
-    public void HandEditedFileIsAccepted()
+    public void Hand_edited_file_is_accepted()
     {
         string edited = "\uFEFF{\n  // my coins\n  \"version\": 1,\n  \"editor\": \"me\",\n  \"entries\": {\n" +
                         "    \"Coins\": { \"i\": 1050 },\n    \"SteerSpeed\": { \"f\": 3.7 },\n    \"Vibrate\": { \"f\": 3 },\n" +
@@ -379,7 +379,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     }
 
     [Fact]
-    public void UnwritableFolderIsLoggedOnceAndTheGamePlaysOnFromMemory()
+    public void Unwritable_folder_is_logged_once_and_the_game_plays_on_from_memory()
     {
         // A plain file where the data folder should be: no folder can be made there, even as root.
         string blocker = folder.File("blocker");
@@ -405,7 +405,7 @@ public sealed class PreferenceStoreFileTest : HeadlessWorld
     }
 
     [Fact]
-    public void FileThatCannotBeReadIsLeftUntouchedAndTheStoreRunsInMemory()
+    public void File_that_cannot_be_read_is_left_untouched_and_the_store_runs_in_memory()
     {
         // A folder in the file's place cannot be read; replacing it would lose whatever it is.
         Directory.CreateDirectory(path);

@@ -45,7 +45,7 @@ public sealed class PreferenceStorePathKindTest : HeadlessWorld
     [InlineData("fifo", FileKind.Fifo)]
     [InlineData("folder", FileKind.Directory)]
     [InlineData("link to /dev/null", FileKind.CharacterDevice)]
-    public void AnythingButARegularFileIsReadAsAbsentAndNeverMovedOrReplaced(string name, FileKind kind)
+    public void Anything_but_a_regular_file_is_read_as_absent_and_never_moved_or_replaced(string name, FileKind kind)
     {
         string path = PathFor(name);
         string parent = Path.GetDirectoryName(Path.GetFullPath(path))!;
@@ -65,7 +65,7 @@ public sealed class PreferenceStorePathKindTest : HeadlessWorld
     }
 
     [Fact]
-    public void LinkIsWrittenThroughToItsTargetAndStaysALink()
+    public void Link_is_written_through_to_its_target_and_stays_a_link()
     {
         Directory.CreateDirectory(folder.File("real"));
         string target = Path.Combine(folder.File("real"), "saved.json");
@@ -84,7 +84,7 @@ public sealed class PreferenceStorePathKindTest : HeadlessWorld
     }
 
     [Fact]
-    public void DanglingLinkGetsItsTargetCreated()
+    public void Dangling_link_gets_its_target_created()
     {
         Directory.CreateDirectory(folder.File("real"));
         string target = Path.Combine(folder.File("real"), "saved.json");
@@ -100,7 +100,7 @@ public sealed class PreferenceStorePathKindTest : HeadlessWorld
     }
 
     [Fact]
-    public void DamagedTargetOfALinkIsKeptAsideBesideItAndTheLinkStays()
+    public void Damaged_target_of_a_link_is_kept_aside_beside_it_and_the_link_stays()
     {
         Directory.CreateDirectory(folder.File("real"));
         string target = Path.Combine(folder.File("real"), "saved.json");

@@ -7,7 +7,7 @@ public class PreferenceStoreTest : HeadlessWorld
     readonly PreferenceStore store = new();
 
     [Fact]
-    public void WritesAreVisibleAtOnceAndKeysAreCaseSensitive()
+    public void Writes_are_visible_at_once_and_keys_are_case_sensitive()
     {
         store.SetInt("Coins", 1050);
         store.SetFloat("maxspeed3", 250.5f);
@@ -21,7 +21,7 @@ public class PreferenceStoreTest : HeadlessWorld
     }
 
     [Fact]
-    public void MissingKeysReadTheCallersDefault()
+    public void Missing_keys_read_the_callers_default()
     {
         Assert.Equal(0, store.GetInt("Bike7"));
         Assert.Equal(-4, store.GetInt("CurrentDay", -4));
@@ -34,7 +34,7 @@ public class PreferenceStoreTest : HeadlessWorld
     }
 
     [Fact]
-    public void WritingAnotherTypeReplacesTheValue()
+    public void Writing_another_type_replaces_the_value()
     {
         store.SetInt("Quality", 2);
         store.SetString("Quality", "High");
@@ -64,7 +64,7 @@ public class PreferenceStoreTest : HeadlessWorld
 
     [Theory]
     [MemberData(nameof(CrossTypeReads))]
-    public void ReadingAnotherTypeFollowsTheStoresRules(string stored, string readAs, object expected)
+    public void Reading_another_type_follows_the_stores_rules(string stored, string readAs, object expected)
     {
         string[] parts = stored.Split(' ');
         switch (parts[0])
@@ -87,7 +87,7 @@ public class PreferenceStoreTest : HeadlessWorld
     [InlineData(0, 0f)]
     [InlineData(2, 0.02f)]
     [InlineData(3, 0.03f)]
-    public void GarageNitroBarReadsTheUpgradeStepsThroughTheFloatGetter(int stepsBought, float bar)
+    public void Garage_nitro_bar_reads_the_upgrade_steps_through_the_float_getter(int stepsBought, float bar)
     {
         store.SetInt("upgradenitro4", stepsBought);
         Assert.Equal(bar, store.GetFloat("upgradenitro4") / 100f, 6);
@@ -95,7 +95,7 @@ public class PreferenceStoreTest : HeadlessWorld
     }
 
     [Fact]
-    public void DeleteKeyAndDeleteAll()
+    public void Delete_key_and_delete_all()
     {
         store.SetInt("Bike0", 3);
         store.SetInt("Bike1", 3);
@@ -113,7 +113,7 @@ public class PreferenceStoreTest : HeadlessWorld
     }
 
     [Fact]
-    public void DirtyOnlyWhenSomethingActuallyChanged()
+    public void Dirty_only_when_something_actually_changed()
     {
         Assert.False(store.IsDirty);
 
@@ -153,7 +153,7 @@ public class PreferenceStoreTest : HeadlessWorld
     }
 
     [Fact]
-    public void SnapshotIsASortedCopyWithTypedValues()
+    public void Snapshot_is_a_sorted_copy_with_typed_values()
     {
         store.SetInt("speed1", 5);
         store.SetFloat("SteerSpeed", 3.7f);
@@ -172,7 +172,7 @@ public class PreferenceStoreTest : HeadlessWorld
     }
 
     [Fact]
-    public void NullStringIsStoredAsEmpty()
+    public void Null_string_is_stored_as_empty()
     {
         store.SetString("MissionObjectives", null!);
         Assert.True(store.HasKey("MissionObjectives"));
@@ -180,7 +180,7 @@ public class PreferenceStoreTest : HeadlessWorld
     }
 
     [Fact]
-    public void NonFiniteFloatIsKeptAndWarnedOncePerKey()
+    public void Non_finite_float_is_kept_and_warned_once_per_key()
     {
         using var log = new LogCapture();
         store.SetFloat("FXVolume", float.NaN);

@@ -15,7 +15,7 @@ public sealed class PrefsTest : HeadlessWorld
     }
 
     [Fact]
-    public void InMemoryStoreServesEveryCallWithoutAFile()
+    public void In_memory_store_serves_every_call_without_a_file()
     {
         PrefsFacade.SetInt("upgradenitro0", 2);
         PrefsFacade.SetString("RaceType", "Mission");
@@ -34,7 +34,7 @@ public sealed class PrefsTest : HeadlessWorld
     }
 
     [Fact]
-    public void OpenWithoutAPathUsesTheUserDataFolder()
+    public void Open_without_a_path_uses_the_user_data_folder()
     {
         DataPaths.OverrideFolder = folder.Path;
 
@@ -48,7 +48,7 @@ public sealed class PrefsTest : HeadlessWorld
     }
 
     [Fact]
-    public void SwitchingStoresSavesTheOneLeftBehind()
+    public void Switching_stores_saves_the_one_left_behind()
     {
         string first = folder.File("first.json");
         string second = folder.File("second.json");
@@ -65,7 +65,7 @@ public sealed class PrefsTest : HeadlessWorld
     }
 
     [Fact]
-    public void ReopeningTheSameFileReadsWhatThisRunWrote()
+    public void Reopening_the_same_file_reads_what_this_run_wrote()
     {
         string file = folder.File("prefs.json");
         PrefsFacade.Open(file);
@@ -77,7 +77,7 @@ public sealed class PrefsTest : HeadlessWorld
     }
 
     [Fact]
-    public void ShutdownWritesPendingChanges()
+    public void Shutdown_writes_pending_changes()
     {
         string file = folder.File("prefs.json");
         PrefsFacade.Open(file);
@@ -94,7 +94,7 @@ public sealed class PrefsTest : HeadlessWorld
     }
 
     [Fact]
-    public void UseMakesAPreparedStoreCurrent()
+    public void Use_makes_a_prepared_store_current()
     {
         var prepared = new PreferenceStore();
         prepared.SetInt("Bike0", 3);

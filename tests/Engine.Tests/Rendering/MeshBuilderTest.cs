@@ -58,7 +58,7 @@ public sealed class MeshBuilderTest
 
     [Theory]
     [MemberData(nameof(ConvexParts))]
-    public void FacesAreClockwiseFromOutsideWithMatchingNormals(string part, string placement)
+    public void Faces_are_clockwise_from_outside_with_matching_normals(string part, string placement)
     {
         var (pos, rot, scale) = Placement(placement);
         var builder = new MeshBuilder();
@@ -70,7 +70,7 @@ public sealed class MeshBuilderTest
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void BoxHasTwelveOutwardTrianglesOnSixFaces(string placement)
+    public void Box_has_twelve_outward_triangles_on_six_faces(string placement)
     {
         var (pos, rot, scale) = Placement(placement);
         var mesh = new MeshBuilder().AddBox(new Vector3(6.5f, 5f, 15f), Paint, pos, rot, scale).Build();
@@ -82,7 +82,7 @@ public sealed class MeshBuilderTest
     }
 
     [Fact]
-    public void UnitBoxNormalsAreTheSixAxes()
+    public void Unit_box_normals_are_the_six_axes()
     {
         var mesh = new MeshBuilder().AddBox(Vector3.One, Paint).Build();
         var expected = new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
@@ -96,7 +96,7 @@ public sealed class MeshBuilderTest
     [InlineData(8, true, 28)]
     [InlineData(12, true, 44)]
     [InlineData(12, false, 24)]
-    public void CylinderTriangleCountFollowsSegments(int segments, bool caps, int triangles)
+    public void Cylinder_triangle_count_follows_segments(int segments, bool caps, int triangles)
     {
         var mesh = new MeshBuilder().AddCylinder(1f, 2f, segments, Paint, caps: caps).Build();
         Assert.Equal(triangles, mesh.TriangleCount);
@@ -105,7 +105,7 @@ public sealed class MeshBuilderTest
     [Theory]
     [InlineData(4, 6)]
     [InlineData(9, 16)]
-    public void ConeHasOneSideTrianglePerSegmentAndAFanBase(int segments, int triangles)
+    public void Cone_has_one_side_triangle_per_segment_and_a_fan_base(int segments, int triangles)
     {
         Assert.Equal(triangles, new MeshBuilder().AddCone(1f, 3f, segments, Paint).Build().TriangleCount);
     }
@@ -114,7 +114,7 @@ public sealed class MeshBuilderTest
     [InlineData(0, 20)]
     [InlineData(1, 80)]
     [InlineData(2, 320)]
-    public void IcosphereQuadruplesPerSubdivision(int subdivisions, int triangles)
+    public void Icosphere_quadruples_per_subdivision(int subdivisions, int triangles)
     {
         var mesh = new MeshBuilder().AddSphere(3f, subdivisions, Paint).Build();
         Assert.Equal(triangles, mesh.TriangleCount);
@@ -126,7 +126,7 @@ public sealed class MeshBuilderTest
     [InlineData(MeshAxis.X, 0)]
     [InlineData(MeshAxis.Y, 1)]
     [InlineData(MeshAxis.Z, 2)]
-    public void RoundPartsRunAlongTheirAxis(MeshAxis axis, int component)
+    public void Round_parts_run_along_their_axis(MeshAxis axis, int component)
     {
         var size = new MeshBuilder().AddCylinder(1f, 0.6f, 12, Paint, axis).Build().BoundsSize;
         for (var i = 0; i < 3; i++)
@@ -134,7 +134,7 @@ public sealed class MeshBuilderTest
     }
 
     [Fact]
-    public void SquarePyramidHasAxisAlignedSides()
+    public void Square_pyramid_has_axis_aligned_sides()
     {
         var mesh = new MeshBuilder().AddCone(MathF.Sqrt(2f), 4f, 4, Paint, position: new Vector3(0, 2, 0)).Build();
         Assert.Equal(new Vector3(-1, 0, -1), mesh.BoundsMin, new Vec3Tolerance());
@@ -142,7 +142,7 @@ public sealed class MeshBuilderTest
     }
 
     [Fact]
-    public void WedgeRisesTowardPlusZ()
+    public void Wedge_rises_toward_plus_z()
     {
         var mesh = new MeshBuilder().AddWedge(new Vector3(4, 2, 10), Paint).Build();
         Assert.Equal(8, mesh.TriangleCount);
@@ -152,7 +152,7 @@ public sealed class MeshBuilderTest
     }
 
     [Fact]
-    public void PlaneFacesUpWithUvCorners()
+    public void Plane_faces_up_with_uv_corners()
     {
         var mesh = new MeshBuilder(withUvs: true).AddPlane(new Vector2(4, 8), Paint, new Vector3(0, 0.01f, 0)).Build();
         Assert.Equal(2, mesh.TriangleCount);
@@ -162,7 +162,7 @@ public sealed class MeshBuilderTest
     }
 
     [Fact]
-    public void QuadKeepsTheGivenClockwiseOrder()
+    public void Quad_keeps_the_given_clockwise_order()
     {
         // Seen from -z (a viewer behind it, looking forward): bottom-left, top-left, top-right, bottom-right.
         var mesh = new MeshBuilder()
@@ -172,7 +172,7 @@ public sealed class MeshBuilderTest
     }
 
     [Fact]
-    public void CombinedBoundsAreTheUnionOfThePlacedParts()
+    public void Combined_bounds_are_the_union_of_the_placed_parts()
     {
         var body = new MeshBuilder().AddBox(new Vector3(2, 2, 2), Paint).Build();
         var post = new MeshBuilder().AddBox(new Vector3(1, 4, 1), Palette.MarkerRed).Build();
@@ -191,7 +191,7 @@ public sealed class MeshBuilderTest
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void AppendedPartsStayOutward(string placement)
+    public void Appended_parts_stay_outward(string placement)
     {
         var (pos, rot, scale) = Placement(placement);
         var part = new MeshBuilder().AddWedge(new Vector3(2, 3, 6), Paint).Build();
@@ -203,7 +203,7 @@ public sealed class MeshBuilderTest
     }
 
     [Fact]
-    public void BuilderTransformPlacesLaterParts()
+    public void Builder_transform_places_later_parts()
     {
         var builder = new MeshBuilder();
         builder.AddBox(Vector3.One, Paint);
@@ -216,7 +216,7 @@ public sealed class MeshBuilderTest
     }
 
     [Fact]
-    public void LargeMeshesSwitchToWideIndices()
+    public void Large_meshes_switch_to_wide_indices()
     {
         var small = new MeshBuilder().AddSphere(1f, 5, Paint).Build();
         Assert.False(small.HasWideIndices);
@@ -233,7 +233,7 @@ public sealed class MeshBuilderTest
     }
 
     [Fact]
-    public void RightHandedCopyMirrorsXAndIsCounterClockwiseThere()
+    public void Right_handed_copy_mirrors_x_and_is_counter_clockwise_there()
     {
         var mesh = new MeshBuilder().AddWedge(new Vector3(2, 3, 6), Paint, new Vector3(4, 0, 0)).Build();
         var mirrored = mesh.ToRightHanded();
@@ -245,7 +245,7 @@ public sealed class MeshBuilderTest
     }
 
     [Fact]
-    public void MeshDataRejectsBadArrays()
+    public void Mesh_data_rejects_bad_arrays()
     {
         Assert.Throws<ArgumentException>(() => new MeshData([Vector3.Zero], [], [Paint], null, new ushort[] { 0, 0, 0 }));
         Assert.Throws<ArgumentException>(() => new MeshData([Vector3.Zero], [Vector3.UnitY], [Paint], null, new uint[] { 0, 0 }));

@@ -25,7 +25,7 @@ public sealed class SpriteFactoryTest
 
     [Theory]
     [MemberData(nameof(Sprites))]
-    public void SpritesHaveTheRequestedSizeAndBothCoveredAndClearPixels(string name, int width, int height)
+    public void Sprites_have_the_requested_size_and_both_covered_and_clear_pixels(string name, int width, int height)
     {
         var image = Make(name, width, height);
 
@@ -39,7 +39,7 @@ public sealed class SpriteFactoryTest
 
     [Theory]
     [MemberData(nameof(Sprites))]
-    public void EdgesAreAntiAliased(string name, int width, int height)
+    public void Edges_are_anti_aliased(string name, int width, int height)
     {
         if (name is "sky" or "shadow")
             return;
@@ -49,7 +49,7 @@ public sealed class SpriteFactoryTest
     }
 
     [Fact]
-    public void CircleIsOpaqueInTheMiddleAndClearInTheCorners()
+    public void Circle_is_opaque_in_the_middle_and_clear_in_the_corners()
     {
         var circle = SpriteFactory.Circle(32);
         Assert.Equal(ColorRgba.White, circle.GetPixel(16, 16));
@@ -59,7 +59,7 @@ public sealed class SpriteFactoryTest
     }
 
     [Fact]
-    public void RingIsClearInsideAndOpaqueOnItsBand()
+    public void Ring_is_clear_inside_and_opaque_on_its_band()
     {
         var ring = SpriteFactory.Ring(64, 6);
         Assert.Equal(0, ring.GetPixel(32, 32).A);
@@ -70,7 +70,7 @@ public sealed class SpriteFactoryTest
     }
 
     [Fact]
-    public void PanelCornersAreRoundAndItsBorderIsTheRadius()
+    public void Panel_corners_are_round_and_its_border_is_the_radius()
     {
         var panel = SpriteFactory.Panel(100, 40, 10);
         Assert.Equal(10, panel.SliceBorder);
@@ -83,7 +83,7 @@ public sealed class SpriteFactoryTest
     }
 
     [Fact]
-    public void LockHasAKeyholeAndAnOpenSpaceUnderTheShackle()
+    public void Lock_has_a_keyhole_and_an_open_space_under_the_shackle()
     {
         var padlock = SpriteFactory.Lock(64);
         Assert.Equal(0, padlock.GetPixel(32, 38).A);
@@ -93,7 +93,7 @@ public sealed class SpriteFactoryTest
     }
 
     [Fact]
-    public void CoinHasABrightRimADarkerGrooveAndABrightStar()
+    public void Coin_has_a_bright_rim_a_darker_groove_and_a_bright_star()
     {
         var coin = SpriteFactory.Coin(100);
         var rim = coin.GetPixel(50, 5);
@@ -106,7 +106,7 @@ public sealed class SpriteFactoryTest
     }
 
     [Fact]
-    public void ArrowPointsRight()
+    public void Arrow_points_right()
     {
         var arrow = SpriteFactory.Arrow(40, 20);
         Assert.Equal(255, arrow.GetPixel(36, 10).A);
@@ -116,7 +116,7 @@ public sealed class SpriteFactoryTest
     }
 
     [Fact]
-    public void ShadowFadesOutwardFromItsCentre()
+    public void Shadow_fades_outward_from_its_centre()
     {
         var shadow = SpriteFactory.BlobShadow(64, 64);
         var alphas = Enumerable.Range(32, 32).Select(x => shadow.GetPixel(x, 32).A).ToArray();
@@ -127,7 +127,7 @@ public sealed class SpriteFactoryTest
     }
 
     [Fact]
-    public void SkyGradientRunsFromTopToBottomColour()
+    public void Sky_gradient_runs_from_top_to_bottom_colour()
     {
         var sky = SpriteFactory.SkyGradient(1, 101, Palette.SkySnowZenith, Palette.SkySnow);
         Assert.Equal(Palette.SkySnowZenith, sky.GetPixel(0, 0));

@@ -19,7 +19,7 @@ public sealed class AdFrequencyCapTest : AdNetworkWorld
     }
 
     [Fact]
-    public void NoInterstitialBeforeTheFirstRideThenOnePerInterval()
+    public void No_interstitial_before_the_first_ride_then_one_per_interval()
     {
         var first = LoadedInterstitial();
         Assert.Contains("loaded", Events);
@@ -49,7 +49,7 @@ public sealed class AdFrequencyCapTest : AdNetworkWorld
     }
 
     [Fact]
-    public void FormatsWithoutACapFillAsBefore()
+    public void Formats_without_a_cap_fill_as_before()
     {
         var rewarded = LoadedRewarded();
         Assert.True(rewarded.IsLoaded());
@@ -57,7 +57,7 @@ public sealed class AdFrequencyCapTest : AdNetworkWorld
     }
 
     [Fact]
-    public void TheGamesConfigurationCapsTheInterstitialAtOnePerNinetySecondsAfterTheFirstRide()
+    public void The_games_configuration_caps_the_interstitial_at_one_per_ninety_seconds_after_the_first_ride()
     {
         var options = AdNetworkOptions.FromConfig(GameConfig.Load(GameConfig.FindDefaultFile()!));
         var cap = options.CapOf(AdFormat.Interstitial);

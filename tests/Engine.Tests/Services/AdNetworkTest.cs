@@ -7,7 +7,7 @@ namespace Lanesplit.Engine.Tests.Services;
 public class AdNetworkTest : AdNetworkWorld
 {
     [Fact]
-    public void InitialisationCompletesOnceAfterTheLatency()
+    public void Initialisation_completes_once_after_the_latency()
     {
         int completions = 0;
         Network.Initialize(_ => completions++);
@@ -26,7 +26,7 @@ public class AdNetworkTest : AdNetworkWorld
     [InlineData("unit/interstitial", 0f, "loaded")]
     [InlineData("unit/interstitial", 1f, "failed to load: No fill.")]
     [InlineData("", 0f, "failed to load: Invalid request: the ad unit identifier is empty.")]
-    public void ALoadAnswersAfterTheLatencyWithTheAdOrTheReason(string unit, float failureRate, string expected)
+    public void A_load_answers_after_the_latency_with_the_ad_or_the_reason(string unit, float failureRate, string expected)
     {
         Network.Configure(Options(failureRate));
         var ad = new InterstitialAd(Network, unit);
@@ -44,7 +44,7 @@ public class AdNetworkTest : AdNetworkWorld
     }
 
     [Fact]
-    public void AShownInterstitialHoldsGameTimeUntilThePlayerClosesIt()
+    public void A_shown_interstitial_holds_game_time_until_the_player_closes_it()
     {
         var ad = LoadedInterstitial();
         Time.TimeScale = 1f;
@@ -68,7 +68,7 @@ public class AdNetworkTest : AdNetworkWorld
     }
 
     [Fact]
-    public void APauseThatStartsUnderAnAdIsStillOnWhenTheAdCloses()
+    public void A_pause_that_starts_under_an_ad_is_still_on_when_the_ad_closes()
     {
         var ad = LoadedInterstitial();
         ad.Show();
@@ -81,7 +81,7 @@ public class AdNetworkTest : AdNetworkWorld
     }
 
     [Fact]
-    public void AnAdShowsOnceAndNeverOverAnotherOrBeforeItLoads()
+    public void An_ad_shows_once_and_never_over_another_or_before_it_loads()
     {
         var unloaded = new InterstitialAd(Network, "unit/a");
         unloaded.OnAdFailedToShow += e => Record("unloaded: " + e.GetMessage());
@@ -106,7 +106,7 @@ public class AdNetworkTest : AdNetworkWorld
     }
 
     [Fact]
-    public void ADestroyedAdSaysNothingMore()
+    public void A_destroyed_ad_says_nothing_more()
     {
         var ad = new InterstitialAd(Network, "unit/a");
         ad.OnAdLoaded += () => Record("loaded");
@@ -120,7 +120,7 @@ public class AdNetworkTest : AdNetworkWorld
     [Theory]
     [InlineData(299, false)]
     [InlineData(301, true)]
-    public void ARewardedAdRewardsOnlyAViewerWhoStaysForTheCountdown(int framesOpen, bool rewarded)
+    public void A_rewarded_ad_rewards_only_a_viewer_who_stays_for_the_countdown(int framesOpen, bool rewarded)
     {
         var ad = LoadedRewarded();
         ad.Show();
@@ -136,7 +136,7 @@ public class AdNetworkTest : AdNetworkWorld
     }
 
     [Fact]
-    public void TheCountdownRunsOnRealTimeWhileGameTimeIsHeld()
+    public void The_countdown_runs_on_real_time_while_game_time_is_held()
     {
         var ad = LoadedRewarded();
         ad.Show();
@@ -149,7 +149,7 @@ public class AdNetworkTest : AdNetworkWorld
     }
 
     [Fact]
-    public void AutoCloseWaitsOutTheRewardCountdown()
+    public void Auto_close_waits_out_the_reward_countdown()
     {
         var options = Options();
         options.AutoCloseSeconds = 1f;
@@ -165,7 +165,7 @@ public class AdNetworkTest : AdNetworkWorld
     }
 
     [Fact]
-    public void RewardedInterstitialYieldsTheAdOrTheErrorAndCallsTheRewardCallbackOnce()
+    public void Rewarded_interstitial_yields_the_ad_or_the_error_and_calls_the_reward_callback_once()
     {
         RewardedInterstitialAd? held = null;
         RewardedInterstitialAd.LoadAd(Network, "unit/ri", new AdRequest(), (ad, error) =>
@@ -190,7 +190,7 @@ public class AdNetworkTest : AdNetworkWorld
     }
 
     [Fact]
-    public void ABannerIsDrawnOnlyWhileLoadedAndShownAndIsPaidOncePerLoad()
+    public void A_banner_is_drawn_only_while_loaded_and_shown_and_is_paid_once_per_load()
     {
         var banner = new BannerView(Network, "unit/banner", AdSize.Banner, AdPosition.Top);
         banner.OnAdLoaded += () => Record("loaded");
@@ -222,7 +222,7 @@ public class AdNetworkTest : AdNetworkWorld
     }
 
     [Fact]
-    public void ClickingAShownBannerOpensItsPageAndClosingItRaisesClosed()
+    public void Clicking_a_shown_banner_opens_its_page_and_closing_it_raises_closed()
     {
         var banner = new BannerView(Network, "unit/banner", AdSize.MediumRectangle, AdPosition.TopRight);
         banner.OnAdOpening += () => Record("opening");
@@ -240,7 +240,7 @@ public class AdNetworkTest : AdNetworkWorld
     }
 
     [Fact]
-    public void TheInspectorNeedsAnInitialisedNetworkAndReportsWhenItCloses()
+    public void The_inspector_needs_an_initialised_network_and_reports_when_it_closes()
     {
         var results = new List<string>();
         Network.OpenAdInspector(e => results.Add(e?.GetMessage() ?? "closed"));
@@ -268,7 +268,7 @@ public class AdNetworkTest : AdNetworkWorld
     }
 
     [Fact]
-    public void TestDevicesMustBeTheSimulatorMarkerOr32HexDigits()
+    public void Test_devices_must_be_the_simulator_marker_or_32_hex_digits()
     {
         using var log = new LogCapture();
         var config = new RequestConfiguration();
@@ -283,7 +283,7 @@ public class AdNetworkTest : AdNetworkWorld
     }
 
     [Fact]
-    public void FailuresFollowTheConfiguredRate()
+    public void Failures_follow_the_configured_rate()
     {
         Network.Configure(Options(failureRate: 0.3f));
         int failed = 0;
@@ -298,7 +298,7 @@ public class AdNetworkTest : AdNetworkWorld
     }
 
     [Fact]
-    public void ThreadPoolCallbacksArriveOffTheFrameLoopInOrderAndTheirWorkRunsNextFrame()
+    public void Thread_pool_callbacks_arrive_off_the_frame_loop_in_order_and_their_work_runs_next_frame()
     {
         var options = Options(delivery: AdCallbackDelivery.ThreadPool);
         options.LatencySeconds = 0f;
@@ -333,7 +333,7 @@ public class AdNetworkTest : AdNetworkWorld
     }
 
     [Fact]
-    public void AReplacedWorldsNetworkDropsWhatItStillHadToSay()
+    public void A_replaced_worlds_network_drops_what_it_still_had_to_say()
     {
         bool answered = false;
         var ad = LoadedInterstitial();

@@ -19,14 +19,14 @@ public class AdViewsTest : AdNetworkWorld
     static Rect ScreenRect(string name) => UiQuery.FindWidget<RectTransform>(name)!.GetScreenRect();
 
     [Fact]
-    public void NothingIsMadeUntilTheNetworkHasSomethingToShow()
+    public void Nothing_is_made_until_the_network_has_something_to_show()
     {
         Host.Step(5);
         Assert.Null(GameObject.Find("AdNetworkCanvas"));
     }
 
     [Fact]
-    public void BannersAreDrawnAtTheirPlaceOnATopCanvasOnlyWhileShown()
+    public void Banners_are_drawn_at_their_place_on_a_top_canvas_only_while_shown()
     {
         var banner = LoadedBanner(AdSize.Banner, AdPosition.Top);
         var rectangle = LoadedBanner(AdSize.MediumRectangle, AdPosition.TopRight, AdTestUnits.Banner);
@@ -55,7 +55,7 @@ public class AdViewsTest : AdNetworkWorld
     }
 
     [Fact]
-    public void ClickingTheBannerByNameOpensItsPageAndTheCloseButtonShutsIt()
+    public void Clicking_the_banner_by_name_opens_its_page_and_the_close_button_shuts_it()
     {
         var opened = 0;
         var banner = LoadedBanner(AdSize.Banner, AdPosition.Top);
@@ -77,7 +77,7 @@ public class AdViewsTest : AdNetworkWorld
     [Theory]
     [InlineData(AdNetwork.CloseButtonName)]
     [InlineData(AdNetwork.CtaButtonName)]
-    public void AnInterstitialOverlayClosesFromEitherButton(string button)
+    public void An_interstitial_overlay_closes_from_either_button(string button)
     {
         var ad = LoadedInterstitial();
         ad.Show();
@@ -90,7 +90,7 @@ public class AdViewsTest : AdNetworkWorld
     }
 
     [Fact]
-    public void ARewardedOverlayCountsDownAndOffersToCollectOnlyOnceEarned()
+    public void A_rewarded_overlay_counts_down_and_offers_to_collect_only_once_earned()
     {
         var ad = LoadedRewarded();
         ad.Show();
@@ -107,7 +107,7 @@ public class AdViewsTest : AdNetworkWorld
     }
 
     [Fact]
-    public void TheAdCanvasOutlivesSceneLoads()
+    public void The_ad_canvas_outlives_scene_loads()
     {
         SceneManager.Register("AdViewsScene", static () => _ = new GameObject("Thing"));
         LoadedBanner(AdSize.Banner, AdPosition.Top);
@@ -119,7 +119,7 @@ public class AdViewsTest : AdNetworkWorld
     }
 
     [Fact]
-    public void TheOverlayBlocksTheGamesOwnButtons()
+    public void The_overlay_blocks_the_games_own_buttons()
     {
         int gameClicks = 0;
         var gameCanvas = UiFactory.Canvas("GameCanvas");

@@ -21,7 +21,7 @@ public sealed class AnalyticsTest : HeadlessWorld
         File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToArray();
 
     [Fact]
-    public void EventsAreKeptInOrderAndRepeatedNamesCountEachTime()
+    public void Events_are_kept_in_order_and_repeated_names_count_each_time()
     {
         Analytics.LogEvent("GamePaused");
         Analytics.LogEvent("LevelFailed7");
@@ -31,7 +31,7 @@ public sealed class AnalyticsTest : HeadlessWorld
     }
 
     [Fact]
-    public void OpeningTheFileWritesEarlierEventsAndThenAppendsOneJsonLineEach()
+    public void Opening_the_file_writes_earlier_events_and_then_appends_one_json_line_each()
     {
         Analytics.LogEvent("MainMenuOpened");
         Analytics.Open();
@@ -47,7 +47,7 @@ public sealed class AnalyticsTest : HeadlessWorld
     }
 
     [Fact]
-    public void AnUnwritableFileIsLoggedOnceAndEventsGoOnInMemory()
+    public void An_unwritable_file_is_logged_once_and_events_go_on_in_memory()
     {
         using var log = new LogCapture();
         // A folder where the file should be: nothing can be appended to it.
@@ -66,7 +66,7 @@ public sealed class AnalyticsTest : HeadlessWorld
     }
 
     [Fact]
-    public void EventsFromManyThreadsAreAllKept()
+    public void Events_from_many_threads_are_all_kept()
     {
         Analytics.Open();
         Parallel.For(0, 400, i => Analytics.LogEvent("E" + i));
@@ -75,7 +75,7 @@ public sealed class AnalyticsTest : HeadlessWorld
     }
 
     [Fact]
-    public void AnEventWithoutANameIsDropped()
+    public void An_event_without_a_name_is_dropped()
     {
         using var log = new LogCapture();
         Analytics.LogEvent("");
@@ -84,7 +84,7 @@ public sealed class AnalyticsTest : HeadlessWorld
     }
 
     [Fact]
-    public async Task TheDependencyCheckFindsAWritableDataFolder()
+    public async Task The_dependency_check_finds_a_writable_data_folder()
     {
         var status = await AnalyticsApp.CheckAndFixDependenciesAsync().WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(DependencyStatus.Available, status);
@@ -95,7 +95,7 @@ public sealed class AnalyticsTest : HeadlessWorld
     }
 
     [Fact]
-    public async Task TheDependencyCheckReportsADataFolderThatCannotExist()
+    public async Task The_dependency_check_reports_a_data_folder_that_cannot_exist()
     {
         string blocker = folder.File("not-a-folder");
         File.WriteAllText(blocker, "");

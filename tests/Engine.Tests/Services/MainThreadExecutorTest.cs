@@ -6,7 +6,7 @@ namespace Lanesplit.Engine.Tests.Services;
 public class MainThreadExecutorTest : HeadlessWorld
 {
     [Fact]
-    public async Task WorkPostedFromAnotherThreadRunsOnTheFrameLoopAtTheNextFrame()
+    public async Task Work_posted_from_another_thread_runs_on_the_frame_loop_at_the_next_frame()
     {
         var executor = World.GetSystem<MainThreadExecutor>();
         var ran = new List<(int Thread, long Frame)>();
@@ -23,7 +23,7 @@ public class MainThreadExecutorTest : HeadlessWorld
     }
 
     [Fact]
-    public void WorkPostedByWorkWaitsForTheFollowingFrame()
+    public void Work_posted_by_work_waits_for_the_following_frame()
     {
         var executor = World.GetSystem<MainThreadExecutor>();
         var frames = new List<long>();
@@ -37,7 +37,7 @@ public class MainThreadExecutorTest : HeadlessWorld
     }
 
     [Fact]
-    public void AThrowingActionIsLoggedAndTheRestStillRun()
+    public void A_throwing_action_is_logged_and_the_rest_still_run()
     {
         using var log = new LogCapture();
         var executor = World.GetSystem<MainThreadExecutor>();

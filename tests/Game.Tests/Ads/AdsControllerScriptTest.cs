@@ -17,7 +17,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void TheControllerIsOneObjectThatOutlivesSceneLoads()
+    public void The_controller_is_one_object_that_outlives_scene_loads()
     {
         SceneManager.Register("AdsTestScene", static () => _ = new GameObject("Thing"));
         var first = AdsControllerScript.Instance;
@@ -37,7 +37,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void StartingTheNetworkHappensOnceWithTheFixedSettings()
+    public void Starting_the_network_happens_once_with_the_fixed_settings()
     {
         var c = Controller();
         c.InitializeAds();
@@ -53,7 +53,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void TheFirstLoadsAreStaggeredAfterInitialisation()
+    public void The_first_loads_are_staggered_after_initialisation()
     {
         var c = Controller();
         c.InitializeAds();
@@ -90,7 +90,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     [InlineData("interstitial", "Requesting Interstitial ad.")]
     [InlineData("rewarded", "Requesting Rewarded ad.")]
     [InlineData("rewarded interstitial", "Requesting Rewarded Interstitial ad.")]
-    public void QueuedLoadsWaitWhileTheTimeScaleIsZero(string format, string request)
+    public void Queued_loads_wait_while_the_time_scale_is_zero(string format, string request)
     {
         var c = Controller();
         Time.TimeScale = 0f;
@@ -111,7 +111,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void ABannerAskedForBeforeItExistsShowsOnTheNextCall()
+    public void A_banner_asked_for_before_it_exists_shows_on_the_next_call()
     {
         var c = Controller();
         c.ShowBannerAd();
@@ -130,7 +130,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void TheRectangleLogsEachShow()
+    public void The_rectangle_logs_each_show()
     {
         var c = Controller();
         c.ShowRectangleAd();
@@ -144,7 +144,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void RemoveAdsSilencesTheBannerAndRectangleOnly()
+    public void Remove_ads_silences_the_banner_and_rectangle_only()
     {
         Prefs.SetInt(PrefKeys.RemoveAds, 1);
         var c = Controller();
@@ -165,7 +165,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void RemoveAdsKeepsAnExistingBannerHidden()
+    public void Remove_ads_keeps_an_existing_banner_hidden()
     {
         var c = Controller();
         c.ShowBannerAd();
@@ -176,7 +176,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void EveryInterstitialShowQueuesAFreshLoadThatWaitsForTheAdToClose()
+    public void Every_interstitial_show_queues_a_fresh_load_that_waits_for_the_ad_to_close()
     {
         var c = Controller();
         c.ShowInterstitialAd();
@@ -203,7 +203,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void TwoRewardedShowsWithoutAnAdQueueTwoLoadsOneSecondLater()
+    public void Two_rewarded_shows_without_an_ad_queue_two_loads_one_second_later()
     {
         var c = Controller();
         c.ShowRewardedAd(RewardType.Five100Coins);
@@ -220,7 +220,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     [Theory]
     [InlineData(true, 620)]
     [InlineData(false, 120)]
-    public void AWatchedFive100CoinsAdAddsExactly500(bool watchedThrough, int coinsAfter)
+    public void A_watched_five_100_coins_ad_adds_exactly_500(bool watchedThrough, int coinsAfter)
     {
         Prefs.SetInt(PrefKeys.Coins, 120);
         var c = Controller();
@@ -240,7 +240,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void TheShownRewardedAdCannotRewardTwiceBeforeTheNextLoad()
+    public void The_shown_rewarded_ad_cannot_reward_twice_before_the_next_load()
     {
         Prefs.SetInt(PrefKeys.Coins, 0);
         var c = Controller();
@@ -260,7 +260,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void AnUnlockBikeRewardBuysThroughTheGarageOnce()
+    public void An_unlock_bike_reward_buys_through_the_garage_once()
     {
         Prefs.SetInt(PrefKeys.Coins, 40);
         var garage = new GameObject("BikeSelect").AddComponent<Garage>();
@@ -275,7 +275,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void AnUnlockBikeRewardWithoutAGarageIsOnlyLogged()
+    public void An_unlock_bike_reward_without_a_garage_is_only_logged()
     {
         var c = Controller();
         c.rewardType1 = RewardType.ulockBike;
@@ -285,7 +285,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void ARewardedInterstitialGrantsItsOwnRewardTypeThenLoadsTheNextAfterFiveSeconds()
+    public void A_rewarded_interstitial_grants_its_own_reward_type_then_loads_the_next_after_five_seconds()
     {
         Prefs.SetInt(PrefKeys.Coins, 0);
         var garage = new GameObject("BikeSelect").AddComponent<Garage>();
@@ -316,7 +316,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void LoadAndShowFailuresAreOnlyLogged()
+    public void Load_and_show_failures_are_only_logged()
     {
         Network.Configure(Options(failureRate: 1f));
         var c = Controller();
@@ -344,7 +344,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void PaidLinesCarryTheCurrencyAndValue()
+    public void Paid_lines_carry_the_currency_and_value()
     {
         var c = Controller();
         c.ShowBannerAd();
@@ -360,7 +360,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void TheAdInspectorReportsHowItClosed()
+    public void The_ad_inspector_reports_how_it_closed()
     {
         var c = Controller();
         c.OpenAdInspector();
@@ -378,7 +378,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void CallbacksFromOtherThreadsReachTheControllerOnlyThroughTheFrameLoop()
+    public void Callbacks_from_other_threads_reach_the_controller_only_through_the_frame_loop()
     {
         Network.Configure(Options(delivery: AdCallbackDelivery.ThreadPool, latency: 0f));
         Prefs.SetInt(PrefKeys.Coins, 0);
@@ -404,7 +404,7 @@ public sealed class AdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void DestroyingTheBannerLetsTheNextShowRequestANewOne()
+    public void Destroying_the_banner_lets_the_next_show_request_a_new_one()
     {
         var c = Controller();
         c.ShowBannerAd();

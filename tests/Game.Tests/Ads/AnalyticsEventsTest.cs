@@ -11,7 +11,7 @@ public sealed class AnalyticsEventsTest : HeadlessWorld
     [InlineData("level completed", 12, 0, "LevelCompleted12")]
     [InlineData("upgrade", 2, 4, "Bike2 Upgreade4")]
     [InlineData("upgrade", 16, 1, "Bike16 Upgreade1")]
-    public void NumberedNamesAppendPlainDecimals(string kind, int a, int b, string expected)
+    public void Numbered_names_append_plain_decimals(string kind, int a, int b, string expected)
     {
         string name = kind switch
         {
@@ -23,7 +23,7 @@ public sealed class AnalyticsEventsTest : HeadlessWorld
     }
 
     [Fact]
-    public void FixedAndPanelNamesAreTheReportedTexts()
+    public void Fixed_and_panel_names_are_the_reported_texts()
     {
         Assert.Equal("MainMenuOpened", AnalyticsEvents.MainMenuOpened);
         Assert.Equal("GamePaused", AnalyticsEvents.GamePaused);
@@ -33,7 +33,7 @@ public sealed class AnalyticsEventsTest : HeadlessWorld
     }
 
     [Fact]
-    public void PausingTwiceLogsGamePausedTwice()
+    public void Pausing_twice_logs_game_paused_twice()
     {
         Analytics.LogEvent(AnalyticsEvents.GamePaused);
         Analytics.LogEvent(AnalyticsEvents.GamePaused);

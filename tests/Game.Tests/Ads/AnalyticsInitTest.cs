@@ -40,7 +40,7 @@ public sealed class AnalyticsInitTest : HeadlessWorld
     }
 
     [Fact]
-    public async Task WithItsDependenciesTheSdkStartsAndEventsReachTheFile()
+    public async Task With_its_dependencies_the_sdk_starts_and_events_reach_the_file()
     {
         Analytics.LogEvent("MainMenuOpened");
         await StartedInit();
@@ -54,7 +54,7 @@ public sealed class AnalyticsInitTest : HeadlessWorld
     }
 
     [Fact]
-    public async Task WithoutThemTheStatusIsLoggedAndEventsStillCount()
+    public async Task Without_them_the_status_is_logged_and_events_still_count()
     {
         string blocker = Path.Combine(folder, "file");
         File.WriteAllText(blocker, "");

@@ -12,7 +12,7 @@ public sealed class InitializeAdsControllerScriptTest : AdsWorld
         new GameObject("AdsInit").AddComponent<InitializeAdsControllerScript>(s => s.TestAds = testAds);
 
     [Fact]
-    public void IdentifierDefaultsComeFromTheConfiguration()
+    public void Identifier_defaults_come_from_the_configuration()
     {
         var startUp = GameObject.CreateTemplate("AdsInit").AddComponent<InitializeAdsControllerScript>();
         Assert.Equal("live/banner", startUp.BannerID);
@@ -25,7 +25,7 @@ public sealed class InitializeAdsControllerScriptTest : AdsWorld
     [Theory]
     [InlineData(false, "live/banner", "live/rectangle", "live/interstitial", "live/rewarded", "live/rewarded-interstitial")]
     [InlineData(true, AdTestUnits.Banner, AdTestUnits.Banner, AdTestUnits.Interstitial, AdTestUnits.Rewarded, AdTestUnits.RewardedInterstitial)]
-    public void TheControllerGetsTheLiveOrTheTestUnits(bool testAds, string banner, string rectangle, string interstitial, string rewarded, string rewardedInterstitial)
+    public void The_controller_gets_the_live_or_the_test_units(bool testAds, string banner, string rectangle, string interstitial, string rewarded, string rewardedInterstitial)
     {
         StartUp(testAds);
         var c = AdsControllerScript.Instance;
@@ -39,7 +39,7 @@ public sealed class InitializeAdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void AMissingRemoveAdsIsStoredAsZeroAndBannersShow()
+    public void A_missing_remove_ads_is_stored_as_zero_and_banners_show()
     {
         Assert.False(Prefs.HasKey(PrefKeys.RemoveAds));
         var startUp = StartUp(testAds: true);
@@ -54,7 +54,7 @@ public sealed class InitializeAdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void AStoredRemoveAdsIsKept()
+    public void A_stored_remove_ads_is_kept()
     {
         Prefs.SetInt(PrefKeys.RemoveAds, 1);
         StartUp(testAds: false);
@@ -62,7 +62,7 @@ public sealed class InitializeAdsControllerScriptTest : AdsWorld
     }
 
     [Fact]
-    public void TheButtonOperationsAskForTheirRewardTypes()
+    public void The_button_operations_ask_for_their_reward_types()
     {
         var startUp = StartUp(testAds: true);
         RunUntilLogged("Reward ad loaded.");

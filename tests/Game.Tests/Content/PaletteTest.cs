@@ -6,7 +6,7 @@ namespace Lanesplit.Game.Tests.Content;
 public sealed class PaletteTest
 {
     [Fact]
-    public void OnlyTheLevelNineCarsArePureRed()
+    public void Only_the_level_nine_cars_are_pure_red()
     {
         Assert.Equal(new ColorRgba(255, 0, 0), Palette.RedCar);
         Assert.DoesNotContain(Palette.RedCar, Palette.TrafficColors);
@@ -15,5 +15,5 @@ public sealed class PaletteTest
     }
 
     [Fact]
-    public void DisabledIsHalfGrey() => Assert.Equal(ColorRgba.FromFloats(0.5f, 0.5f, 0.5f, 1f), Palette.UiDisabled);
+    public void Disabled_is_half_grey() => Assert.Equal(ColorRgba.FromFloats(0.5f, 0.5f, 0.5f, 1f), Palette.UiDisabled);
 }

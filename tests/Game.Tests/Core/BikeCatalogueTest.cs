@@ -13,7 +13,7 @@ public class BikeCatalogueTest : CleanStoreTest
     }
 
     [Fact]
-    public void FreshInstallGeneratesStatsOnceAndMarksIt()
+    public void Fresh_install_generates_stats_once_and_marks_it()
     {
         var allBikes = LoadFresh();
 
@@ -33,7 +33,7 @@ public class BikeCatalogueTest : CleanStoreTest
     [InlineData(8, 240, 330, 36, 45, 43, 52, 38, 47)]
     [InlineData(10, 280, 370, 40, 49, 47, 56, 42, 51)]
     [InlineData(16, 400, 490, 52, 61, 59, 68, 54, 63)]
-    public void FirstRunStatsAreStoredAndMirroredInTheEntry(int n, float speed, float maxSpeed, float handling, float maxHandling,
+    public void First_run_stats_are_stored_and_mirrored_in_the_entry(int n, float speed, float maxSpeed, float handling, float maxHandling,
         float acceleration, float maxAcceleration, float brake, float maxBrake)
     {
         var entry = LoadFresh()[n];
@@ -51,7 +51,7 @@ public class BikeCatalogueTest : CleanStoreTest
     }
 
     [Fact]
-    public void ThreeUpgradesOfEveryFirstRunBikeReachItsMaxima()
+    public void Three_upgrades_of_every_first_run_bike_reach_its_maxima()
     {
         var allBikes = LoadFresh();
         for (int n = 0; n < allBikes.Length; n++)
@@ -65,7 +65,7 @@ public class BikeCatalogueTest : CleanStoreTest
     }
 
     [Fact]
-    public void FirstRunLeavesOwnershipUpgradesAndLateNitroUnwritten()
+    public void First_run_leaves_ownership_upgrades_and_late_nitro_unwritten()
     {
         LoadFresh();
 
@@ -78,7 +78,7 @@ public class BikeCatalogueTest : CleanStoreTest
     }
 
     [Fact]
-    public void SmallCatalogueStopsGenerationAtItsLastEntry()
+    public void Small_catalogue_stops_generation_at_its_last_entry()
     {
         LoadFresh(bikes: 3);
 
@@ -89,7 +89,7 @@ public class BikeCatalogueTest : CleanStoreTest
     }
 
     [Fact]
-    public void LaterLoadsOnlyReadTheStore()
+    public void Later_loads_only_read_the_store()
     {
         LoadFresh();
         Prefs.SetFloat(PrefKeys.Speed(2), 150f);
@@ -105,7 +105,7 @@ public class BikeCatalogueTest : CleanStoreTest
     }
 
     [Fact]
-    public void StoreMarkedGeneratedGetsNoStatKeys()
+    public void Store_marked_generated_gets_no_stat_keys()
     {
         Prefs.SetInt(PrefKeys.First1, 1);
 
@@ -129,7 +129,7 @@ public class BikeCatalogueTest : CleanStoreTest
     [InlineData(BikeStat.Acceleration, 3, 10, 1500)]
     [InlineData(BikeStat.Nitro, 1, 1, 200)]
     [InlineData(BikeStat.Nitro, 5, 16, 2500)]
-    public void PricesAreBikeZerosPlusOneHundredPerBike(BikeStat stat, int step, int bike, int price)
+    public void Prices_are_bike_zeros_plus_one_hundred_per_bike(BikeStat stat, int step, int bike, int price)
     {
         var allBikes = BikeCatalogue.CreateEntries();
         foreach (var entry in allBikes)
@@ -142,7 +142,7 @@ public class BikeCatalogueTest : CleanStoreTest
     }
 
     [Fact]
-    public void PriceFieldsMatchTheirStatAndStep()
+    public void Price_fields_match_their_stat_and_step()
     {
         var entry = LoadFresh()[2];
 
@@ -158,11 +158,11 @@ public class BikeCatalogueTest : CleanStoreTest
     [Theory]
     [InlineData(0)]
     [InlineData(6)]
-    public void NoPriceOutsideStepsOneToFive(int step) =>
+    public void No_price_outside_steps_one_to_five(int step) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new BikeInfor().GetUpgradeCost(BikeStat.Speed, step));
 
     [Fact]
-    public void MissingEntryIsSkippedAndTheRestLoads()
+    public void Missing_entry_is_skipped_and_the_rest_loads()
     {
         var allBikes = new BikeInfor?[] { new(), null, new() };
 
@@ -174,7 +174,7 @@ public class BikeCatalogueTest : CleanStoreTest
     }
 
     [Fact]
-    public void EmptyCatalogueWritesNothing()
+    public void Empty_catalogue_writes_nothing()
     {
         BikeCatalogue.Load([]);
 
@@ -182,7 +182,7 @@ public class BikeCatalogueTest : CleanStoreTest
     }
 
     [Fact]
-    public void ContentValuesSurviveTheLoad()
+    public void Content_values_survive_the_load()
     {
         var allBikes = BikeCatalogue.CreateEntries();
         allBikes[4].basenitro = 2f;

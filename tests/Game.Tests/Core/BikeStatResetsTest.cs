@@ -14,7 +14,7 @@ public class BikeStatResetsTest : CleanStoreTest
     [InlineData(9, 180, 300, 42, 35, 35)]
     [InlineData(13, 200, 430, 45, 38, 38)]
     [InlineData(16, 200, 480, 45, 38, 38)]
-    public void WritesTheRowOfEachBike(int n, float speed, float maxSpeed, float handling, float acceleration, float brake)
+    public void Writes_the_row_of_each_bike(int n, float speed, float maxSpeed, float handling, float acceleration, float brake)
     {
         Prefs.SetFloat(PrefKeys.Nitro(n), 9f);
 
@@ -27,7 +27,7 @@ public class BikeStatResetsTest : CleanStoreTest
     }
 
     [Fact]
-    public void BikeZeroGetsStatsButNoMaxSpeed()
+    public void Bike_zero_gets_stats_but_no_max_speed()
     {
         BikeStatResets.Apply();
 
@@ -39,7 +39,7 @@ public class BikeStatResetsTest : CleanStoreTest
     }
 
     [Fact]
-    public void KeepsTheCatalogueMaximaAndUpgradeLevels()
+    public void Keeps_the_catalogue_maxima_and_upgrade_levels()
     {
         BikeCatalogue.Load(BikeCatalogue.CreateEntries());
         Prefs.SetInt(PrefKeys.UpgradeSpeed(8), 2);

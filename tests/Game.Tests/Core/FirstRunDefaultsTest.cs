@@ -6,7 +6,7 @@ namespace Lanesplit.Game.Tests.Core;
 public class FirstRunDefaultsTest : CleanStoreTest
 {
     [Fact]
-    public void FreshInstallGetsEveryDefault()
+    public void Fresh_install_gets_every_default()
     {
         Assert.True(FirstRunDefaults.Apply(startingScore: 750));
 
@@ -23,7 +23,7 @@ public class FirstRunDefaultsTest : CleanStoreTest
     }
 
     [Fact]
-    public void SecondVisitChangesNothing()
+    public void Second_visit_changes_nothing()
     {
         FirstRunDefaults.Apply(startingScore: 750);
         Prefs.SetInt(PrefKeys.Coins, 40);
@@ -43,7 +43,7 @@ public class FirstRunDefaultsTest : CleanStoreTest
     [InlineData(1, true)]
     [InlineData(4, true)]
     [InlineData(3, false)]
-    public void SettingsBlockRunsUnlessFirstRunIsThree(int stored, bool runs)
+    public void Settings_block_runs_unless_first_run_is_three(int stored, bool runs)
     {
         Prefs.SetInt(PrefKeys.FirstRun, stored);
         Prefs.SetInt(PrefKeys.Coins, 100);
@@ -60,7 +60,7 @@ public class FirstRunDefaultsTest : CleanStoreTest
     [InlineData(0, true)]
     [InlineData(1, false)]
     [InlineData(3, false)]
-    public void FirstBlockRunsOnlyWhileFirstIsZero(int stored, bool runs)
+    public void First_block_runs_only_while_first_is_zero(int stored, bool runs)
     {
         Prefs.SetInt(PrefKeys.First, stored);
         Prefs.SetInt(PrefKeys.CurrentLevleSelected, 12);
@@ -72,7 +72,7 @@ public class FirstRunDefaultsTest : CleanStoreTest
     }
 
     [Fact]
-    public void BlocksAreIndependent()
+    public void Blocks_are_independent()
     {
         Prefs.SetInt(PrefKeys.First, 1);
 

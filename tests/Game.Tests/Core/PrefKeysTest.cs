@@ -33,7 +33,7 @@ public class PrefKeysTest
 
     [Theory]
     [MemberData(nameof(Families))]
-    public void FamilyMemberIsPrefixAndPlainDecimal(Func<int, string> family, int n, string expected) =>
+    public void Family_member_is_prefix_and_plain_decimal(Func<int, string> family, int n, string expected) =>
         Assert.Equal(expected, family(n));
 
     // The stored texts are the saved format, misspellings and odd casing included.
@@ -48,5 +48,5 @@ public class PrefKeysTest
     [InlineData(PrefKeys.CloseOverTake, "CloseOverTake")]
     [InlineData(PrefKeys.FXVolume, "FXVolume")]
     [InlineData(PrefKeys.LevelID, "LevelID")]
-    public void KeyTextsKeepTheirStoredSpelling(string key, string stored) => Assert.Equal(stored, key);
+    public void Key_texts_keep_their_stored_spelling(string key, string stored) => Assert.Equal(stored, key);
 }

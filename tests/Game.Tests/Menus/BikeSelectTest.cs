@@ -18,7 +18,7 @@ public class BikeSelectTest : GarageTestScene
     Button UpgradeButton(int row) => Garage.upgradeButtons[row]!;
 
     [Fact]
-    public void ShowingALockedBikeKeepsTheCurrentBikeAndLocksTheUpgrades()
+    public void Showing_a_locked_bike_keeps_the_current_bike_and_locks_the_upgrades()
     {
         OpenGarageAfterStart();
         Click(GarageScreenBuilder.BikeButtonName(3));
@@ -37,7 +37,7 @@ public class BikeSelectTest : GarageTestScene
     }
 
     [Fact]
-    public void BuyingBikeFourWithExactlyItsPrice()
+    public void Buying_bike_four_with_exactly_its_price()
     {
         OpenGarageAfterStart();
         Prefs.SetInt(PrefKeys.Coins, 6500);
@@ -63,7 +63,7 @@ public class BikeSelectTest : GarageTestScene
     }
 
     [Fact]
-    public void AWatchedUnlockVideoBuysTheBikeAtItsPrice()
+    public void A_watched_unlock_video_buys_the_bike_at_its_price()
     {
         OpenGarageAfterStart();
         AdNetwork.Current.Configure(new AdNetworkOptions { FailureRate = 0f, LatencySeconds = 0.1f, RewardCountdownSeconds = 5f, Delivery = AdCallbackDelivery.FrameLoop });
@@ -86,7 +86,7 @@ public class BikeSelectTest : GarageTestScene
     }
 
     [Fact]
-    public void TooFewCoinsOpenTheNotEnoughPanelAndChangeNothing()
+    public void Too_few_coins_open_the_not_enough_panel_and_change_nothing()
     {
         OpenGarageAfterStart();
         Prefs.SetInt(PrefKeys.Coins, 6499);
@@ -112,7 +112,7 @@ public class BikeSelectTest : GarageTestScene
     [InlineData(2, "1300", true)]
     [InlineData(3, "FULLY UPGRADED", false)]
     [InlineData(4, "1700", true)]
-    public void SpeedRowOfBikeSixFollowsItsLevel(int level, string text, bool usable)
+    public void Speed_row_of_bike_six_follows_its_level(int level, string text, bool usable)
     {
         OpenGarageAfterStart();
         Prefs.SetInt(PrefKeys.Bike(6), 3);
@@ -128,7 +128,7 @@ public class BikeSelectTest : GarageTestScene
     }
 
     [Fact]
-    public void AccelerationRowHasItsOwnFullText()
+    public void Acceleration_row_has_its_own_full_text()
     {
         OpenGarageAfterStart();
         Prefs.SetInt(PrefKeys.UpgradeAcceleration(0), 3);
@@ -141,7 +141,7 @@ public class BikeSelectTest : GarageTestScene
     }
 
     [Fact]
-    public void AGreyedRowIsUsableAgainOnTheNextBike()
+    public void A_greyed_row_is_usable_again_on_the_next_bike()
     {
         OpenGarageAfterStart();
         Prefs.SetInt(PrefKeys.Bike(1), 3);
@@ -167,7 +167,7 @@ public class BikeSelectTest : GarageTestScene
     [InlineData(10, "0", "4", "/5")]
     [InlineData(12, "0", "4", "/5")]
     [InlineData(16, "0", "4", "/5")]
-    public void DetailLabelsFollowTheBikeTable(int bike, string nitro, string label9, string suffix)
+    public void Detail_labels_follow_the_bike_table(int bike, string nitro, string label9, string suffix)
     {
         OpenGarageAfterStart();
         Garage.SelectBike(bike);
@@ -178,7 +178,7 @@ public class BikeSelectTest : GarageTestScene
     }
 
     [Fact]
-    public void BikesPastTenShowTheirOwnDetailsNotThePreviousBikes()
+    public void Bikes_past_ten_show_their_own_details_not_the_previous_bikes()
     {
         OpenGarageAfterStart();
         Garage.SelectBike(3);
@@ -196,7 +196,7 @@ public class BikeSelectTest : GarageTestScene
     }
 
     [Fact]
-    public void ExactlyOneModelStandsOnTheTurntable()
+    public void Exactly_one_model_stands_on_the_turntable()
     {
         OpenGarageAfterStart();
         Garage.SelectBike(5);
@@ -211,7 +211,7 @@ public class BikeSelectTest : GarageTestScene
     }
 
     [Fact]
-    public void ArrowKeysBrowseAndEnterPlaysOrBuys()
+    public void Arrow_keys_browse_and_enter_plays_or_buys()
     {
         OpenGarageAfterStart();
         Press(Key.RightArrow);
@@ -237,7 +237,7 @@ public class BikeSelectTest : GarageTestScene
     }
 
     [Fact]
-    public void PlayRunsTheLoadingScreenThenLoadsTheChosenLevel()
+    public void Play_runs_the_loading_screen_then_loads_the_chosen_level()
     {
         EnsureStandInLevel("Level4");
         OpenGarageAfterStart();
@@ -254,7 +254,7 @@ public class BikeSelectTest : GarageTestScene
     }
 
     [Fact]
-    public void LoadingLabelShowsTheLoadProgress()
+    public void Loading_label_shows_the_load_progress()
     {
         EnsureStandInLevel("Level1");
         OpenGarageAfterStart();
@@ -273,7 +273,7 @@ public class BikeSelectTest : GarageTestScene
     }
 
     [Fact]
-    public void AnEnvironmentNotOwnedStopsTheStart()
+    public void An_environment_not_owned_stops_the_start()
     {
         EnsureStandInLevel("Level1");
         OpenGarageAfterStart();

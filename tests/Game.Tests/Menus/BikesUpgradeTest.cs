@@ -21,7 +21,7 @@ public class BikesUpgradeTest : GarageTestScene
     }
 
     [Fact]
-    public void SpeedUpgradeOfBikeTwo()
+    public void Speed_upgrade_of_bike_two()
     {
         OwnBike(2, 1000);
 
@@ -35,7 +35,7 @@ public class BikesUpgradeTest : GarageTestScene
     }
 
     [Fact]
-    public void TooFewCoinsChangeNothingButTheEvent()
+    public void Too_few_coins_change_nothing_but_the_event()
     {
         OwnBike(2, 499);
 
@@ -51,7 +51,7 @@ public class BikesUpgradeTest : GarageTestScene
     }
 
     [Fact]
-    public void ThreeStepsReachTheMaximumAndAFourthIsRefused()
+    public void Three_steps_reach_the_maximum_and_a_fourth_is_refused()
     {
         OwnBike(2, 10000);
         for (int i = 0; i < 3; i++)
@@ -74,7 +74,7 @@ public class BikesUpgradeTest : GarageTestScene
     [InlineData(3, "brake", 3f, 3)]
     [InlineData(4, "acceleration", 3f, 2)]
     [InlineData(5, "nitro", 3f, 4)]
-    public void EachButtonRaisesItsStatAndFliesTheCoinsToItsRow(int button, string family, float step, int target)
+    public void Each_button_raises_its_stat_and_flies_the_coins_to_its_row(int button, string family, float step, int target)
     {
         OwnBike(3, 5000);
         string key = PrefKeys.Family(family, 3);
@@ -91,7 +91,7 @@ public class BikesUpgradeTest : GarageTestScene
     }
 
     [Fact]
-    public void AfterAnUpgradesCoinFlightTheBalanceBarShowsOnlyWhatTheStoreHolds()
+    public void After_an_upgrades_coin_flight_the_balance_bar_shows_only_what_the_store_holds()
     {
         OwnBike(3, 5000);
         Upgrades.Upgrade(1);
@@ -107,7 +107,7 @@ public class BikesUpgradeTest : GarageTestScene
     }
 
     [Fact]
-    public void AButtonIdOutsideTheTableOnlyReports()
+    public void A_button_id_outside_the_table_only_reports()
     {
         OwnBike(1, 5000);
         Upgrades.Upgrade(6);
@@ -118,7 +118,7 @@ public class BikesUpgradeTest : GarageTestScene
     }
 
     [Fact]
-    public void UpgradeGoesToTheStoredCurrentBike()
+    public void Upgrade_goes_to_the_stored_current_bike()
     {
         OwnBike(4, 5000);
         Prefs.SetInt(PrefKeys.Bike(4), 0);
@@ -131,7 +131,7 @@ public class BikesUpgradeTest : GarageTestScene
     }
 
     [Fact]
-    public void PlayButtonPulsesBetweenItsColourAndTheHighlight()
+    public void Play_button_pulses_between_its_colour_and_the_highlight()
     {
         OpenGarageAfterStart();
         var pulse = Widget<Game.Menus.UpgradeButtonAnimation>(GarageScreenBuilder.PlayButtonName);

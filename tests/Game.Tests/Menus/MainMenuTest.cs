@@ -16,7 +16,7 @@ namespace Lanesplit.Game.Tests.Menus;
 public class MainMenuTest : GarageTestScene
 {
     [Fact]
-    public void FreshInstallOpensOnTheStartPanelWithTheFirstRunState()
+    public void Fresh_install_opens_on_the_start_panel_with_the_first_run_state()
     {
         OpenGarage();
 
@@ -36,7 +36,7 @@ public class MainMenuTest : GarageTestScene
     }
 
     [Fact]
-    public void StartButtonBringsInTheGarageAndLoadsTheCatalogue()
+    public void Start_button_brings_in_the_garage_and_loads_the_catalogue()
     {
         OpenGarage();
         PressStart();
@@ -61,7 +61,7 @@ public class MainMenuTest : GarageTestScene
     }
 
     [Fact]
-    public void EnterPressesStart()
+    public void Enter_presses_start()
     {
         OpenGarage();
         Press(Key.Enter);
@@ -70,7 +70,7 @@ public class MainMenuTest : GarageTestScene
     }
 
     [Fact]
-    public void MainButtonsSlideInFromTheLeftAndTheGarageFromAbove()
+    public void Main_buttons_slide_in_from_the_left_and_the_garage_from_above()
     {
         OpenGarage();
         Click("LetsStartButton");
@@ -84,7 +84,7 @@ public class MainMenuTest : GarageTestScene
     }
 
     [Fact]
-    public void SecondVisitReadsTheStoreAndWritesNoStats()
+    public void Second_visit_reads_the_store_and_writes_no_stats()
     {
         OpenGarage();
         PressStart();
@@ -99,7 +99,7 @@ public class MainMenuTest : GarageTestScene
     }
 
     [Fact]
-    public void PricesComeFromBikeZerosTableWhateverTheContentHeld()
+    public void Prices_come_from_bike_zeros_table_whatever_the_content_held()
     {
         OpenGarage();
         Upgrades.AllBikes[3]!.upgrade2costspeed = 1;
@@ -113,7 +113,7 @@ public class MainMenuTest : GarageTestScene
     }
 
     [Fact]
-    public void ResetTableWritesTheStatsButNotTheReadMaxima()
+    public void Reset_table_writes_the_stats_but_not_the_read_maxima()
     {
         OpenGarageAfterStart();
         Prefs.SetInt(PrefKeys.UpgradeSpeed(8), 2);
@@ -136,7 +136,7 @@ public class MainMenuTest : GarageTestScene
 
     [Theory]
     [MemberData(nameof(Arrivals))]
-    public void ArrivalOpensThePanelThatFitsHowThePlayerCame(int reopened, int fromComplete, string raceType, string[] shown, string[] hidden)
+    public void Arrival_opens_the_panel_that_fits_how_the_player_came(int reopened, int fromComplete, string raceType, string[] shown, string[] hidden)
     {
         Prefs.SetInt(PrefKeys.GameReopened, reopened);
         Prefs.SetInt(PrefKeys.FromComplete, fromComplete);
@@ -160,7 +160,7 @@ public class MainMenuTest : GarageTestScene
     }
 
     [Fact]
-    public void MissingLevelPanelsAreNamedInTheLog()
+    public void Missing_level_panels_are_named_in_the_log()
     {
         OpenGarage(extra: HideLevelPanels);
         foreach (var name in new[] { "\"LevelTypePanel\"", "\"LevelSelectionPanel\"", "\"LevelSelectionPanelRacing\"" })
@@ -181,7 +181,7 @@ public class MainMenuTest : GarageTestScene
     }
 
     [Fact]
-    public void AnimatedPanelsLandAndReportTheirNames()
+    public void Animated_panels_land_and_report_their_names()
     {
         OpenGarageAfterStart();
         Menu.AnimatedPanelOut(MenuPanels.MainButtons);
@@ -199,7 +199,7 @@ public class MainMenuTest : GarageTestScene
     }
 
     [Fact]
-    public void ZoomNarrowsTheViewAndPutsTheMainButtonsAwayWithoutEvents()
+    public void Zoom_narrows_the_view_and_puts_the_main_buttons_away_without_events()
     {
         OpenGarageAfterStart();
         Click(GarageScreenBuilder.ZoomButtonName);
@@ -224,7 +224,7 @@ public class MainMenuTest : GarageTestScene
     [InlineData("com..game", null)]
     [InlineData("", null)]
     [InlineData("https://evil.example/", null)]
-    public void StoreButtonOpensOnlyRealPackageNames(string package, string? expected)
+    public void Store_button_opens_only_real_package_names(string package, string? expected)
     {
         OpenGarageAfterStart();
 
@@ -242,7 +242,7 @@ public class MainMenuTest : GarageTestScene
     }
 
     [Fact]
-    public void DeveloperPageAndExitComeFromTheirButtons()
+    public void Developer_page_and_exit_come_from_their_buttons()
     {
         OpenGarageAfterStart();
         Click("MoreGamesButton");
@@ -253,7 +253,7 @@ public class MainMenuTest : GarageTestScene
     }
 
     [Fact]
-    public void EffectsVolumeFollowsTheSettingsOnTheNextFrame()
+    public void Effects_volume_follows_the_settings_on_the_next_frame()
     {
         OpenGarageAfterStart();
         var source = Menu.GetComponent<AudioSource>()!;
@@ -270,7 +270,7 @@ public class MainMenuTest : GarageTestScene
     }
 
     [Fact]
-    public void LevelMusicFromARideIsDropped()
+    public void Level_music_from_a_ride_is_dropped()
     {
         var music = new GameObject(MainMenu.LevelMusicName);
         EngineObject.DontDestroyOnLoad(music);
@@ -280,7 +280,7 @@ public class MainMenuTest : GarageTestScene
     }
 
     [Fact]
-    public void ColourGradingFollowsTheEffectSwitch()
+    public void Colour_grading_follows_the_effect_switch()
     {
         Prefs.SetInt(PrefKeys.Effect, 3);
         OpenGarageAfterStart();
@@ -296,7 +296,7 @@ public class MainMenuTest : GarageTestScene
     [InlineData(float.NaN, float.NaN, 1280f, 720f)]
     [InlineData(2560f, 1440f, 2560f, 1440f)]
     [InlineData(2560f, float.NaN, 1280f, 720f)]
-    public void TheNativeSizeIsStoredAsFloatsOnceAndKept(float width, float height, float expectedWidth, float expectedHeight)
+    public void The_native_size_is_stored_as_floats_once_and_kept(float width, float height, float expectedWidth, float expectedHeight)
     {
         if (!float.IsNaN(width))
             Prefs.SetFloat(PrefKeys.NativeWidth, width);

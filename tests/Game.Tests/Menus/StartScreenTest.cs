@@ -10,7 +10,7 @@ namespace Lanesplit.Game.Tests.Menus;
 public class StartScreenTest : GarageTestScene
 {
     [Fact]
-    public void BarFillsInFiveSecondsThenTheGarageOpens()
+    public void Bar_fills_in_five_seconds_then_the_garage_opens()
     {
         Prefs.SetInt(PrefKeys.GameReopened, 1);
         Prefs.SetInt(PrefKeys.Close, 1);
@@ -34,7 +34,7 @@ public class StartScreenTest : GarageTestScene
     }
 
     [Fact]
-    public void MissingBarIsReportedAndTheScreenStays()
+    public void Missing_bar_is_reported_and_the_screen_stays()
     {
         SceneManager.Register("BrokenStart", () => new GameObject("StartScreen").AddComponent<StartScreen>());
         Assert.True(SceneManager.LoadSceneImmediate("BrokenStart"));
@@ -51,5 +51,5 @@ public class StartScreenTest : GarageTestScene
     [InlineData(0.5f, "50%")]
     [InlineData(0.994f, "99%")]
     [InlineData(1f, "100%")]
-    public void PercentRoundsHalvesToEven(float fill, string text) => Assert.Equal(text, StartScreen.Percent(fill));
+    public void Percent_rounds_halves_to_even(float fill, string text) => Assert.Equal(text, StartScreen.Percent(fill));
 }

@@ -11,7 +11,7 @@ namespace Lanesplit.Game.Tests.Rewards;
 public sealed class CoinsGemsAmountTest : HeadlessWorld
 {
     [Fact]
-    public void LabelsFollowTheStoredBalancesEveryFrame()
+    public void Labels_follow_the_stored_balances_every_frame()
     {
         var host = new HeadlessHost();
         var canvas = UiFactory.Canvas();
@@ -36,7 +36,7 @@ public sealed class CoinsGemsAmountTest : HeadlessWorld
     [InlineData(-1, "0")]
     [InlineData(0, "0")]
     [InlineData(int.MaxValue, "2147483647")]
-    public void NegativeStoredBalancesShowAsZero(int stored, string shown)
+    public void Negative_stored_balances_show_as_zero(int stored, string shown)
     {
         var host = new HeadlessHost();
         var canvas = UiFactory.Canvas();

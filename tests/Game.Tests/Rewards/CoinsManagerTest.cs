@@ -44,7 +44,7 @@ public sealed class CoinsManagerTest : HeadlessWorld
     int Flying => manager.Transform.Children.Count(c => c.GameObject.ActiveSelf);
 
     [Fact]
-    public void PoolIsMadeOnceAtStart()
+    public void Pool_is_made_once_at_start()
     {
         Assert.Equal(5, manager.coinsQueue.Count);
         Assert.Equal(5, manager.Transform.ChildCount);
@@ -54,7 +54,7 @@ public sealed class CoinsManagerTest : HeadlessWorld
     }
 
     [Fact]
-    public void AFlightLargerThanThePoolFliesOnlyTheFreeCoins()
+    public void A_flight_larger_than_the_pool_flies_only_the_free_coins()
     {
         int objects = World.Current.Objects.Count;
         var from = new Vector3(300f, 200f, 0f);
@@ -77,7 +77,7 @@ public sealed class CoinsManagerTest : HeadlessWorld
     }
 
     [Fact]
-    public void CoinsBackInTheQueueServeTheNextFlight()
+    public void Coins_back_in_the_queue_serve_the_next_flight()
     {
         manager.AddCoins(Vector3.Zero, 5);
         manager.AddCoins(Vector3.Zero, 3);
@@ -92,7 +92,7 @@ public sealed class CoinsManagerTest : HeadlessWorld
     }
 
     [Fact]
-    public void CoinsLandOnTheTargetWhereItIsWhenTheFlightStarts()
+    public void Coins_land_on_the_target_where_it_is_when_the_flight_starts()
     {
         target.Position = new Vector3(100f, 1000f, 0f);
         manager.AddCoins(new Vector3(900f, 100f, 0f), 1);

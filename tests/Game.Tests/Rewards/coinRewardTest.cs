@@ -47,7 +47,7 @@ public sealed class coinRewardTest : HeadlessWorld
     RectTransform Coin(int i) => UiObjects.RectOf(pile.Transform.GetChild(i).GameObject);
 
     [Fact]
-    public void LeftAtZeroTheCapacityIsTwenty()
+    public void Left_at_zero_the_capacity_is_twenty()
     {
         var reward = Reward();
         Assert.Equal(20, reward.coinsAmount);
@@ -56,7 +56,7 @@ public sealed class coinRewardTest : HeadlessWorld
     }
 
     [Fact]
-    public void BurstTimeline()
+    public void Burst_timeline()
     {
         var reward = Reward();
         Prefs.SetInt(PrefKeys.Coins, 4321);
@@ -89,7 +89,7 @@ public sealed class coinRewardTest : HeadlessWorld
     }
 
     [Fact]
-    public void WaitsAreRealTime()
+    public void Waits_are_real_time()
     {
         var reward = Reward();
         Prefs.SetInt(PrefKeys.Coins, 77);
@@ -108,7 +108,7 @@ public sealed class coinRewardTest : HeadlessWorld
     }
 
     [Fact]
-    public void PileOverTheCapacityRecordsOnlyWhatFits()
+    public void Pile_over_the_capacity_records_only_what_fits()
     {
         var reward = Reward(coinsAmount: 12);
         Assert.Equal(12, reward.initialPos.Length);

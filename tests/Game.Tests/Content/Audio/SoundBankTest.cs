@@ -8,7 +8,7 @@ public class SoundBankTest : HeadlessWorld
     static Dictionary<string, AudioClipData> Bank => AudioAnalysis.DefaultBank.Value;
 
     [Fact]
-    public void TheSynthesisedBankIsThereByNameOncePerProcess()
+    public void The_synthesised_bank_is_there_by_name_once_per_process()
     {
         SoundBank.Register();
         var engine = AudioClips.Get(SoundBank.Engine);
