@@ -70,7 +70,11 @@ public sealed class TweenRunner : IWorldSystem
             tweens.RemoveRange(w, tweens.Count - w);
     }
 
-    internal int Kill(object target, bool complete)
+    internal int Kill(object target, bool complete) => Kill(target, all: false, complete);
+
+    internal int KillAll(bool complete) => Kill(null, all: true, complete);
+
+    int Kill(object? target, bool all, bool complete)
     {
         int n = 0;
         // Completing can start new tweens from OnComplete; those are not killed with the old ones.
@@ -78,23 +82,7 @@ public sealed class TweenRunner : IWorldSystem
         for (int i = 0; i < count; i++)
         {
             var t = tweens[i];
-            if (t.owner is null && !t.IsFinished && ReferenceEquals(t.target, target))
-            {
-                t.Kill(complete);
-                n++;
-            }
-        }
-        return n;
-    }
-
-    internal int KillAll(bool complete)
-    {
-        int n = 0;
-        int count = tweens.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var t = tweens[i];
-            if (t.owner is null && !t.IsFinished)
+            if (t.owner is null && !t.IsFinished && (all || ReferenceEquals(t.target, target)))
             {
                 t.Kill(complete);
                 n++;
