@@ -6,20 +6,17 @@ namespace Lanesplit.Content;
 /// <summary>Registers every scene and template of the game with the engine.</summary>
 public static class GameContent
 {
-    static readonly object registration = new();
-    static bool registered;
+    static readonly RegisterOnce registration = new();
 
     /// <summary>The scene the app opens on when no scene or level is asked for.</summary>
     public const string StartScene = "Start";
 
     public static void RegisterAll()
     {
-        // A caller on another thread (worlds side by side) waits until the first has registered everything.
-        lock (registration)
+        using (var once = registration.Enter())
         {
-            if (registered)
+            if (!once.First)
                 return;
-            registered = true;
             Audio.SoundBank.Register();
             Scenes.SandboxScene.Register();
             Scenes.RideScene.Register();

@@ -5,8 +5,7 @@ namespace Lanesplit.Content.Audio;
 /// <summary>The game's synthesised clips under their content names, added to the engine's clips.</summary>
 public static class SoundBank
 {
-    static readonly object gate = new();
-    static bool registered;
+    static readonly RegisterOnce registration = new();
 
     public const string Engine = "engine";
     public const string GearShift = "gearshift";
@@ -47,11 +46,10 @@ public static class SoundBank
     /// <summary>Adds the bank to the engine's clips once per process; they are made at the first lookup.</summary>
     public static void Register()
     {
-        lock (gate)
+        using (var once = registration.Enter())
         {
-            if (registered)
+            if (!once.First)
                 return;
-            registered = true;
             AudioClips.AddBank(static rate => CreateDefault(rate));
         }
     }

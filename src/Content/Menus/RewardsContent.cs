@@ -10,17 +10,14 @@ public static class RewardsContent
 {
     public const string MenuMusicName = "BgMusic";
 
-    static readonly object registration = new();
-    static bool registered;
+    static readonly RegisterOnce registration = new();
 
     public static void Register()
     {
-        // A caller on another thread (worlds side by side) waits until the first has registered everything.
-        lock (registration)
+        using (var once = registration.Enter())
         {
-            if (registered)
+            if (!once.First)
                 return;
-            registered = true;
             SceneSettings.Register();
             GarageScene.Extensions.Add(BuildIntoGarage);
         }

@@ -14,17 +14,14 @@ public static class SceneSettings
 
     public const string RideMusicName = "RideMusic";
 
-    static readonly object registration = new();
-    static bool registered;
+    static readonly RegisterOnce registration = new();
 
     public static void Register()
     {
-        // A caller on another thread (worlds side by side) waits until the first has registered everything.
-        lock (registration)
+        using (var once = registration.Enter())
         {
-            if (registered)
+            if (!once.First)
                 return;
-            registered = true;
             SceneManager.SceneLoaded += OnSceneLoaded;
         }
     }

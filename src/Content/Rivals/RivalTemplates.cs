@@ -38,8 +38,7 @@ public static class RivalTemplates
     /// <summary>Where the rival bike's body sits above its root (the root is on the road).</summary>
     const float BikeColliderBottom = 0.5f;
 
-    static readonly object registration = new();
-    static bool registered;
+    static readonly RegisterOnce registration = new();
 
     /// <summary>"Rivals/MiniCar_Lime": a kind in a livery; with the overtake volume, "Rivals/MiniCar_Lime_Overtake".</summary>
     public static string PathOf(RivalKind kind, ColorRgba livery, bool overtakeVolume = false) =>
@@ -60,12 +59,10 @@ public static class RivalTemplates
     /// <summary>Registers every kind in every livery, with and without the overtake volume (idempotent).</summary>
     public static void Register()
     {
-        // A caller on another thread (worlds side by side) waits until the first has registered everything.
-        lock (registration)
+        using (var once = registration.Enter())
         {
-            if (registered)
+            if (!once.First)
                 return;
-            registered = true;
             foreach (var kind in Enum.GetValues<RivalKind>())
             {
                 foreach (var livery in Palette.RivalLiveries)

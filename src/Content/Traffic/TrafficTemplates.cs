@@ -53,20 +53,17 @@ public static class TrafficTemplates
         (VehicleKind.Sedan, Palette.TrafficDarkRed),
     ];
 
-    static readonly object registration = new();
-    static bool registered;
+    static readonly RegisterOnce registration = new();
 
     /// <summary>Resource path of a kind in a paint, "Traffic/Sedan_A8ADB3".</summary>
     public static string PathOf(VehicleKind kind, ColorRgba paint) => Folder + kind + "_" + paint.ToHex().TrimStart('#');
 
     public static void Register()
     {
-        // A caller on another thread (worlds side by side) waits until the first has registered everything.
-        lock (registration)
+        using (var once = registration.Enter())
         {
-            if (registered)
+            if (!once.First)
                 return;
-            registered = true;
             foreach (var (kind, paint) in Mix)
                 Resources.RegisterTemplate(PathOf(kind, paint), () => Build(kind, paint));
             Resources.RegisterTemplate(RedCarPath, BuildRedCar);

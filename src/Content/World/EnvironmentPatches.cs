@@ -18,17 +18,14 @@ public static class EnvironmentPatches
     /// <summary>A patch goes once its start is this far from the bike: 200 past its end, never while still ahead.</summary>
     public const float CleanUpDistance = RoadLayout.PieceLength + 200f;
 
-    static readonly object registration = new();
-    static bool registered;
+    static readonly RegisterOnce registration = new();
 
     public static void Register()
     {
-        // A caller on another thread (worlds side by side) waits until the first has registered everything.
-        lock (registration)
+        using (var once = registration.Enter())
         {
-            if (registered)
+            if (!once.First)
                 return;
-            registered = true;
             for (int environment = 0; environment < 3; environment++)
             {
                 int e = environment;

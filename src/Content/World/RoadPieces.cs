@@ -29,17 +29,14 @@ public static class RoadPieces
     public static readonly string[] Paths = Enumerable.Range(1, RoadMeshes.VariantCount)
         .Select(i => Folder + "Road_" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
-    static readonly object registration = new();
-    static bool registered;
+    static readonly RegisterOnce registration = new();
 
     public static void Register()
     {
-        // A caller on another thread (worlds side by side) waits until the first has registered everything.
-        lock (registration)
+        using (var once = registration.Enter())
         {
-            if (registered)
+            if (!once.First)
                 return;
-            registered = true;
             for (int i = 0; i < Paths.Length; i++)
             {
                 int variant = i;
