@@ -712,9 +712,10 @@ public sealed partial class World
             }
         }
         IsShutDown = true;
-        // What the world holds outside the process: the store's lock, the open files, the sound card.
+        // What the world holds outside the process: the store's lock, the open files, the sound card, a collector's connection.
         Prefs.Leave();
         Audio.Close();
+        Analytics.Close(TimeSpan.FromSeconds(1));
         Log.CloseFile();
     }
 }
