@@ -4,7 +4,7 @@ namespace Lanesplit.Engine.Services;
 
 /// <summary>
 /// The analytics SDK's app: a dependency check that answers asynchronously, and the default
-/// instance whose creation starts writing events to the analytics file.
+/// instance whose creation opens the configured sink (the analytics file unless configured otherwise).
 /// </summary>
 public sealed class AnalyticsApp
 {
@@ -17,7 +17,7 @@ public sealed class AnalyticsApp
     /// <summary>True once the running world's default instance has been obtained.</summary>
     public static bool HasDefaultInstance => World.Current.Analytics.HasDefaultApp;
 
-    /// <summary>The running world's default app; obtaining it the first time opens the analytics file.</summary>
+    /// <summary>The running world's default app; obtaining it the first time opens the configured sink.</summary>
     public static AnalyticsApp DefaultInstance
     {
         get

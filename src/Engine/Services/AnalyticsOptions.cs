@@ -21,6 +21,7 @@ public sealed class AnalyticsOptions
     public string Endpoint { get; set; } = "";
 
     /// <summary>Sent as a bearer token when set; never written to the log.</summary>
+    [ConfigSecret]
     public string ApiKey { get; set; } = "";
 
     /// <summary>Most events in one post.</summary>

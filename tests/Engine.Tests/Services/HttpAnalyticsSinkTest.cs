@@ -162,4 +162,18 @@ public sealed class HttpAnalyticsSinkTest : HeadlessWorld
         Assert.DoesNotContain(log.All, l => l.Contains("pa55word", StringComparison.Ordinal));
         AssertKeyNeverLogged();
     }
+
+    [Fact]
+    public void AKeyOfTheWrongShapeIsReportedWithoutBeingEchoedAndNotSent()
+    {
+        GameConfig.Use(GameConfig.Parse($$$"""{"analytics": {"sink": "http", "endpoint": "{{{collector.Endpoint}}}", "apiKey": 98765432123, "flushSeconds": 0}}""", "analytics test configuration"));
+        Analytics.Open();
+        LogEvents("GamePaused");
+
+        var post = collector.Next();
+        Assert.Equal(new[] { "GamePaused" }, post.Events);
+        Assert.False(post.Headers.ContainsKey("Authorization"));
+        Assert.Contains(log.All, l => l.Contains("analytics.apiKey is not text", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.All, l => l.Contains("98765432123", StringComparison.Ordinal));
+    }
 }
