@@ -36,6 +36,7 @@ public sealed class HttpAnalyticsSink : IAnalyticsSink, IDisposable
     bool closing;
     bool retriedOnClose;
     int dropped;
+    int sending;
 
     /// <param name="handler">The HTTP handler to send through (null: the platform's).</param>
     public HttpAnalyticsSink(AnalyticsOptions options, Uri endpoint, HttpMessageHandler? handler = null)
@@ -57,7 +58,7 @@ public sealed class HttpAnalyticsSink : IAnalyticsSink, IDisposable
         get
         {
             lock (gate)
-                return queue.Count;
+                return queue.Count + sending;
         }
     }
 
@@ -98,14 +99,8 @@ public sealed class HttpAnalyticsSink : IAnalyticsSink, IDisposable
         lock (gate)
             closing = true;
         stop.Cancel();
-        try
-        {
-            worker.Wait(TimeSpan.FromSeconds(1));
-        }
-        catch (AggregateException)
-        {
-            // The worker ends by cancellation; nothing more to say.
-        }
+        // The worker catches its own faults and cancellation, so waiting for it never throws.
+        worker.Wait(TimeSpan.FromSeconds(1));
         client.Dispose();
         wake.Dispose();
         stop.Dispose();
@@ -151,6 +146,7 @@ public sealed class HttpAnalyticsSink : IAnalyticsSink, IDisposable
                 bool last;
                 lock (gate)
                 {
+                    sending = 0;
                     if (outcome == Outcome.Retry)
                     {
                         // Back at the front, so the order holds; the newest win if the queue overflows.
@@ -186,6 +182,11 @@ public sealed class HttpAnalyticsSink : IAnalyticsSink, IDisposable
         {
             // Stopped: what is left stays in memory.
         }
+        catch (Exception e)
+        {
+            // A fault of ours must not take the game down from a task nobody awaits.
+            Log.Error($"analytics: sending to {shown} stopped ({e.GetType().Name}: {e.Message})");
+        }
     }
 
     /// <summary>Waits for a batch to fill or to be due; null once closing with nothing left.</summary>
@@ -210,6 +211,7 @@ public sealed class HttpAnalyticsSink : IAnalyticsSink, IDisposable
                         int n = Math.Min(options.BatchSize, queue.Count);
                         var batch = queue.GetRange(0, n);
                         queue.RemoveRange(0, n);
+                        sending = n;
                         firstQueuedAt = Stopwatch.GetTimestamp();
                         return batch;
                     }

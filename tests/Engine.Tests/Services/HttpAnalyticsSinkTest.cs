@@ -139,7 +139,7 @@ public sealed class HttpAnalyticsSinkTest : HeadlessWorld
         Frames(5);
 
         Analytics.Close(TimeSpan.FromMilliseconds(200));
-        Assert.Contains(log.Warnings, w => w.Contains("events were not sent to http://127.0.0.1:", StringComparison.Ordinal));
+        Assert.Contains(log.Warnings, w => w.StartsWith("analytics: 3 events were not sent to http://127.0.0.1:", StringComparison.Ordinal));
         Assert.Equal(3, Analytics.EventNames.Count);
     }
 
