@@ -7,6 +7,7 @@ using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Rendering.UiDrawing;
+using Lanesplit.Engine.Services;
 using EnginePrefs = Lanesplit.Engine.Prefs.Prefs;
 
 namespace Lanesplit.App;
@@ -28,6 +29,9 @@ public static class GameApp
 
     /// <summary>Exit code when another running game holds the saved state.</summary>
     public const int InUseExitCode = 3;
+
+    /// <summary>How long the exit waits for analytics events still on their way to a collector.</summary>
+    static readonly TimeSpan AnalyticsExitTimeout = TimeSpan.FromSeconds(2);
 
     /// <summary>
     /// Runs the game as the command line asks. <paramref name="environment"/> is where the run
@@ -125,6 +129,8 @@ public static class GameApp
         finally
         {
             EnginePrefs.Shutdown();
+            // Events still on their way to a collector get a moment, never long enough to hold the exit up.
+            Analytics.Close(AnalyticsExitTimeout);
         }
         // The saved state is on disk by now; a report that cannot be written costs only itself.
         if (exit == 0 && options.ReportPath is not null && RunReport.TryWrite(options.ReportPath, stats) is string failure)

@@ -36,7 +36,7 @@ public static class LevelSceneBuilder
         StartupServices.Place();
         ApplyFreshInstallDefaults();
         // The session's first ride has begun: the ad network's interstitial cap counts from here.
-        AdNetwork.Current.NotifyRideStarted();
+        AdNetworkService.Current.NotifyRideStarted();
 
         RideSceneParts.BuildLighting();
         RideSceneParts.BuildRoad();

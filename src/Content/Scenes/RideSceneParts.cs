@@ -154,7 +154,7 @@ public static class RideSceneParts
     /// <summary>Everything of a ride scene at once; level scenes add their traffic, finish lines and rules.</summary>
     public static void BuildStandardRide()
     {
-        AdNetwork.Current.NotifyRideStarted();
+        AdNetworkService.Current.NotifyRideStarted();
         BuildLighting();
         BuildRoad();
         WorldBuilder.BuildTraffic();

@@ -40,6 +40,8 @@ internal static class ConfigBinder
             object? builtIn = property.GetValue(target);
             if (TryRead(member.Value, property.PropertyType, builtIn, memberPath, report, out object? value))
                 property.SetValue(target, value);
+            else if (property.IsDefined(typeof(ConfigSecretAttribute)))
+                report($"{memberPath} is not {Expected(property.PropertyType)}; it is not used");
             else
                 report($"{memberPath} is {Describe(member.Value)}, not {Expected(property.PropertyType)}; using the built-in default {Shown(builtIn)}");
         }

@@ -4,7 +4,7 @@ namespace Lanesplit.Engine.Core;
 /// Everything that is running: the objects of the active scene and those kept across loads, the
 /// clock, the scheduler, the engine subsystems and the runtime services (the preference store,
 /// input, audio, graphics quality, random numbers, configuration, the app's quit and addresses,
-/// the log, the data folder, the UI's screen, analytics). A new world starts every one of them
+/// the log, the data folder, the UI's screen, analytics, the ad network). A new world starts every one of them
 /// fresh; <see cref="Reset"/> is the one call that starts over.
 /// </summary>
 /// <remarks>
@@ -54,6 +54,7 @@ public sealed partial class World
         Quality = new Rendering.QualityService();
         Ui = new UI.UiService();
         Analytics = new Services.AnalyticsService();
+        Ads = new Services.AdNetworkService(this);
         Scheduler = new Scheduler(this);
         // Input is read first in every frame, whether or not anything has asked for it yet.
         GetSystem<Input.InputSystemModule>();
@@ -125,6 +126,9 @@ public sealed partial class World
 
     /// <summary>The analytics events of this run.</summary>
     public Services.AnalyticsService Analytics { get; }
+
+    /// <summary>The ad network the game talks to.</summary>
+    public Services.AdNetworkService Ads { get; }
 
     /// <summary>Name of the scene that was loaded last ("" before any load).</summary>
     public string ActiveSceneName { get; internal set; } = "";
@@ -708,9 +712,10 @@ public sealed partial class World
             }
         }
         IsShutDown = true;
-        // What the world holds outside the process: the store's lock, the open files, the sound card.
+        // What the world holds outside the process: the store's lock, the open files, the sound card, a collector's connection.
         Prefs.Leave();
         Audio.Close();
+        Analytics.Close(TimeSpan.FromSeconds(1));
         Log.CloseFile();
     }
 }

@@ -19,7 +19,7 @@ namespace Lanesplit.Engine.Services;
 /// the same frames. A full-screen view holds game time while it is open.
 /// One network per world; a replaced world's network drops whatever it still had to say.
 /// </remarks>
-public sealed class AdNetwork : IWorldSystem
+public sealed class AdNetwork : IWorldSystem, IAdNetwork
 {
     readonly GameClock clock;
     readonly MainThreadExecutor executor;
@@ -164,6 +164,18 @@ public sealed class AdNetwork : IWorldSystem
         if (cap.NoneBeforeFirstRide && !rideStarted)
             return true;
         return cap.MinSecondsBetween > 0f && lastOpened.TryGetValue(format, out double at) && clock.RealTime - at < cap.MinSecondsBetween;
+    }
+
+    public IBannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position) => new BannerView(this, adUnitId, size, position);
+
+    public IInterstitialAd CreateInterstitialAd(string adUnitId) => new InterstitialAd(this, adUnitId);
+
+    public IRewardedAd CreateRewardedAd(string adUnitId) => new RewardedAd(this, adUnitId);
+
+    public void LoadRewardedInterstitialAd(string adUnitId, AdRequest request, Action<IRewardedInterstitialAd?, AdError?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        RewardedInterstitialAd.LoadAd(this, adUnitId, request, (ad, error) => callback(ad, error));
     }
 
     /// <summary>Closes the open full-screen view, as its close button does; false when none is open.</summary>

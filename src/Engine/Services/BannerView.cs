@@ -6,7 +6,7 @@ namespace Lanesplit.Engine.Services;
 /// number of times, before or after it loads. Clicking it opens a full-screen page (opening),
 /// and closing that page raises closed. Events come back through the network's callback queue.
 /// </summary>
-public sealed class BannerView
+public sealed class BannerView : IBannerView
 {
     readonly AdNetwork network;
     volatile bool loaded;

@@ -5,7 +5,7 @@ namespace Lanesplit.Engine.Services;
 /// shows are started from the frame loop; every event comes back through the network's callback
 /// queue, off the frame loop with thread-pool delivery, so handlers must not touch scene objects.
 /// </summary>
-public abstract class FullScreenAd
+public abstract class FullScreenAd : IFullScreenAd
 {
     int state;
 

@@ -1,7 +1,7 @@
 namespace Lanesplit.Engine.Services;
 
 /// <summary>A full-screen ad the player closes. Create, subscribe, <see cref="SubscribableAd.LoadAd"/>, then <see cref="SubscribableAd.Show"/> once.</summary>
-public sealed class InterstitialAd : SubscribableAd
+public sealed class InterstitialAd : SubscribableAd, IInterstitialAd
 {
     /// <summary>An interstitial for <paramref name="adUnitId"/> on the running world's network (frame loop).</summary>
     public InterstitialAd(string adUnitId)

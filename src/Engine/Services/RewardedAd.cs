@@ -4,7 +4,7 @@ namespace Lanesplit.Engine.Services;
 /// A full-screen ad that rewards the viewer who stays until its countdown ends; closing it earlier
 /// earns nothing. <see cref="OnUserEarnedReward"/> fires at most once per ad.
 /// </summary>
-public sealed class RewardedAd : SubscribableAd
+public sealed class RewardedAd : SubscribableAd, IRewardedAd
 {
     /// <summary>A rewarded ad for <paramref name="adUnitId"/> on the running world's network (frame loop).</summary>
     public RewardedAd(string adUnitId)

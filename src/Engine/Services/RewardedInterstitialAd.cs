@@ -4,7 +4,7 @@ namespace Lanesplit.Engine.Services;
 /// A rewarded ad shown between screens without an opt-in: loaded through <see cref="LoadAd(string, AdRequest, Action{RewardedInterstitialAd, AdError})"/>,
 /// whose callback yields the ad or an error, and shown with a callback for the reward.
 /// </summary>
-public sealed class RewardedInterstitialAd : FullScreenAd
+public sealed class RewardedInterstitialAd : FullScreenAd, IRewardedInterstitialAd
 {
     Action<RewardedInterstitialAd?, AdError?>? loaded;
     Action<Reward>? rewardCallback;

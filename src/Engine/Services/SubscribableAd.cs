@@ -4,7 +4,7 @@ namespace Lanesplit.Engine.Services;
 /// A full-screen ad driven through events: create, subscribe, <see cref="LoadAd"/>, then <see cref="Show"/> once.
 /// Interstitial and rewarded ads answer the same way; only the overlay (and the reward) differ.
 /// </summary>
-public abstract class SubscribableAd : FullScreenAd
+public abstract class SubscribableAd : FullScreenAd, IEventedFullScreenAd
 {
     private protected SubscribableAd(AdNetwork network, string adUnitId, AdFormat format)
         : base(network, adUnitId, format)

@@ -32,11 +32,11 @@ public sealed class AdsControllerScript : Behaviour
         set => SharedState.Current.AdsInitialized = value;
     }
 
-    public BannerView? bannerView;
-    public BannerView? rectanleView;
-    public InterstitialAd? interstitialAd;
-    public RewardedAd? rewardedAd;
-    public RewardedInterstitialAd? rewardedInterstitialAd;
+    public IBannerView? bannerView;
+    public IBannerView? rectanleView;
+    public IInterstitialAd? interstitialAd;
+    public IRewardedAd? rewardedAd;
+    public IRewardedInterstitialAd? rewardedInterstitialAd;
 
     public string BannerID = "";
     public string RectangleID = "";
@@ -49,7 +49,7 @@ public sealed class AdsControllerScript : Behaviour
     /// <summary>Coins a <see cref="RewardType.Five100Coins"/> reward adds.</summary>
     public const int CoinReward = 500;
 
-    AdNetwork? network;
+    IAdNetwork? network;
 
     /// <summary>The controller; created (on an object named "AdsControllerScript" that survives scene loads) when there is none.</summary>
     public static AdsControllerScript Instance
@@ -69,13 +69,13 @@ public sealed class AdsControllerScript : Behaviour
     }
 
     /// <summary>The running world's network, taken on the frame loop and kept for the handlers.</summary>
-    AdNetwork Network => network ??= AdNetwork.Current;
+    IAdNetwork Network => network ??= AdNetworkService.Current;
 
     protected override void Awake()
     {
         if (instance is null || instance.IsDestroyed)
             instance = this;
-        network ??= AdNetwork.Current;
+        network ??= AdNetworkService.Current;
     }
 
     // ---- start-up --------------------------------------------------------------------------
@@ -124,7 +124,7 @@ public sealed class AdsControllerScript : Behaviour
         yield return new WaitForSeconds(time);
         PrintStatus("Requesting Banner ad.");
         bannerView?.Destroy();
-        bannerView = new BannerView(Network, BannerID, AdSize.Banner, AdPosition.Top);
+        bannerView = Network.CreateBannerView(BannerID, AdSize.Banner, AdPosition.Top);
         bannerView.OnAdLoaded += () => PrintStatus("Banner ad loaded.");
         bannerView.OnAdFailedToLoad += error => PrintStatus("Banner ad failed to load with error: " + error.GetMessage());
         bannerView.OnAdOpening += () => PrintStatus("Banner ad opening.");
@@ -140,7 +140,7 @@ public sealed class AdsControllerScript : Behaviour
         yield return new WaitForSeconds(time);
         PrintStatus("Requesting Rectangel ad.");
         rectanleView?.Destroy();
-        rectanleView = new BannerView(Network, RectangleID, AdSize.MediumRectangle, AdPosition.TopRight);
+        rectanleView = Network.CreateBannerView(RectangleID, AdSize.MediumRectangle, AdPosition.TopRight);
         rectanleView.OnAdLoaded += () => PrintStatus("Rectangle ad loaded.");
         rectanleView.OnAdFailedToLoad += error => PrintStatus("Rectangle ad failed to load with error: " + error.GetMessage());
         rectanleView.OnAdOpening += () => PrintStatus("Rectangle ad opening.");
@@ -195,7 +195,7 @@ public sealed class AdsControllerScript : Behaviour
         yield return new WaitForSeconds(time);
         PrintStatus("Requesting Interstitial ad.");
         interstitialAd?.Destroy();
-        interstitialAd = new InterstitialAd(Network, InterstitialID);
+        interstitialAd = Network.CreateInterstitialAd(InterstitialID);
         interstitialAd.OnAdLoaded += () => PrintStatus("Interstitial ad loaded.");
         interstitialAd.OnAdFailedToLoad += error => PrintStatus("Interstitial ad failed to load with error: " + error.GetMessage());
         interstitialAd.OnAdOpening += () =>
@@ -235,7 +235,7 @@ public sealed class AdsControllerScript : Behaviour
         PrintStatus("Requesting Rewarded ad.");
         var sdk = Network;
         // The previous object is let go without a destroy; it has been shown or never loaded.
-        rewardedAd = new RewardedAd(sdk, RewardedID);
+        rewardedAd = sdk.CreateRewardedAd(RewardedID);
         rewardedAd.OnAdLoaded += () => PrintStatus("Reward ad loaded.");
         rewardedAd.OnAdFailedToLoad += _ => PrintStatus("Reward ad failed to load.");
         rewardedAd.OnAdOpening += () => PrintStatus("Reward ad opening.");
@@ -274,7 +274,7 @@ public sealed class AdsControllerScript : Behaviour
         yield return new WaitForSeconds(time);
         PrintStatus("Requesting Rewarded Interstitial ad.");
         var sdk = Network;
-        RewardedInterstitialAd.LoadAd(sdk, RewardedInterstitialID, CreateAdRequest(), (ad, error) =>
+        sdk.LoadRewardedInterstitialAd(RewardedInterstitialID, CreateAdRequest(), (ad, error) =>
         {
             if (error is not null || ad is null)
             {
@@ -326,7 +326,7 @@ public sealed class AdsControllerScript : Behaviour
         }
     }
 
-    void Forget(RewardedInterstitialAd ad)
+    void Forget(IRewardedInterstitialAd ad)
     {
         // Only the ad that went away is cleared, never one loaded after it.
         if (ReferenceEquals(rewardedInterstitialAd, ad))

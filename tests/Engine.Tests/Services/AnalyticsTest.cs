@@ -103,4 +103,40 @@ public sealed class AnalyticsTest : HeadlessWorld
         var status = await AnalyticsApp.CheckAndFixDependenciesAsync().WaitAsync(TimeSpan.FromSeconds(10));
         Assert.NotEqual(DependencyStatus.Available, status);
     }
+
+    /// <summary>A publisher's own sink: it keeps what it is given.</summary>
+    sealed class KeepingSink : IAnalyticsSink
+    {
+        public List<string> Taken { get; } = new();
+
+        public bool Closed { get; private set; }
+
+        public bool Write(IReadOnlyList<AnalyticsEvent> events)
+        {
+            Taken.AddRange(events.Select(e => e.Name));
+            return true;
+        }
+
+        public Task<DependencyStatus> CheckDependenciesAsync() => Task.FromResult(DependencyStatus.UnavailableUpdating);
+
+        public bool Close(TimeSpan timeout) => Closed = true;
+    }
+
+    [Fact]
+    public async Task ASinkRegisteredByTheNameTheConfigurationGivesTakesTheEventsAndAnswersTheCheck()
+    {
+        var sink = new KeepingSink();
+        World.Analytics.Register("warehouse", _ => sink);
+        GameConfig.Use(GameConfig.Parse("""{"analytics": {"sink": "Warehouse"}}""", "sink test configuration"));
+        Analytics.LogEvent("MainMenuOpened");
+
+        _ = AnalyticsApp.DefaultInstance;
+        Analytics.LogEvent("GamePaused");
+        Assert.Equal(new[] { "MainMenuOpened", "GamePaused" }, sink.Taken);
+        Assert.Null(Analytics.FilePath);
+        Assert.Equal(DependencyStatus.UnavailableUpdating, await AnalyticsApp.CheckAndFixDependenciesAsync().WaitAsync(TimeSpan.FromSeconds(10)));
+
+        World.Reset();
+        Assert.True(sink.Closed, "a world that shuts down closes its sink");
+    }
 }
