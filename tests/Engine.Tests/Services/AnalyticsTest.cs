@@ -123,7 +123,7 @@ public sealed class AnalyticsTest : HeadlessWorld
     }
 
     [Fact]
-    public async Task ASinkRegisteredByTheNameTheConfigurationGivesTakesTheEventsAndAnswersTheCheck()
+    public async Task A_sink_registered_by_the_name_the_configuration_gives_takes_the_events_and_answers_the_check()
     {
         var sink = new KeepingSink();
         World.Analytics.Register("warehouse", _ => sink);

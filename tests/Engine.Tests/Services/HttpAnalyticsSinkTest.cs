@@ -51,7 +51,7 @@ public sealed class HttpAnalyticsSinkTest : HeadlessWorld
     void AssertKeyNeverLogged() => Assert.DoesNotContain(log.All, l => l.Contains(Key, StringComparison.Ordinal));
 
     [Fact]
-    public void FullBatchesArePostedAsJsonWithTheKeyInTheHeaderAndTheRestWhenTheGameCloses()
+    public void Full_batches_are_posted_as_json_with_the_key_in_the_header_and_the_rest_when_the_game_closes()
     {
         LogEvents("MainMenuOpened");
         OpenHttp(batchSize: 3);
@@ -76,7 +76,7 @@ public sealed class HttpAnalyticsSinkTest : HeadlessWorld
     [InlineData(new[] { 503, 503 }, "HTTP 503")]
     [InlineData(new[] { 429 }, "HTTP 429")]
     [InlineData(new[] { 500, 408 }, "HTTP 408")]
-    public void AFailedPostIsLoggedAndTriedAgainUntilTheCollectorTakesItOnce(int[] failures, string logged)
+    public void A_failed_post_is_logged_and_tried_again_until_the_collector_takes_it_once(int[] failures, string logged)
     {
         using var failing = new LocalCollector(failures);
         OpenHttp(batchSize: 2, endpoint: failing.Endpoint.ToString());
@@ -93,7 +93,7 @@ public sealed class HttpAnalyticsSinkTest : HeadlessWorld
     }
 
     [Fact]
-    public void ABatchTheCollectorRefusesIsDroppedAndTheNextOneGoesOn()
+    public void A_batch_the_collector_refuses_is_dropped_and_the_next_one_goes_on()
     {
         using var refusing = new LocalCollector(400);
         OpenHttp(batchSize: 1, endpoint: refusing.Endpoint.ToString());
@@ -107,7 +107,7 @@ public sealed class HttpAnalyticsSinkTest : HeadlessWorld
     }
 
     [Fact]
-    public async Task WhileTheCollectorIsDownOnlyTheNewestEventsAreKept()
+    public async Task While_the_collector_is_down_only_the_newest_events_are_kept()
     {
         using var down = new LocalCollector { Otherwise = 503 };
         // A long back-off: after the first failure nothing is tried again until the game closes.
@@ -129,7 +129,7 @@ public sealed class HttpAnalyticsSinkTest : HeadlessWorld
     }
 
     [Fact]
-    public void ACollectorThatNeverAnswersHoldsUpNeitherTheFramesNorTheExit()
+    public void A_collector_that_never_answers_holds_up_neither_the_frames_nor_the_exit()
     {
         collector.Silent = true;
         OpenHttp(batchSize: 1);
@@ -150,7 +150,7 @@ public sealed class HttpAnalyticsSinkTest : HeadlessWorld
     [InlineData("http", "", "no endpoint is set")]
     [InlineData("http", "https://game:pa55word@127.0.0.1/events", "user name or password")]
     [InlineData("kafka", "https://127.0.0.1/events", "no sink called \\\"kafka\\\"")]
-    public void AnUnusableSinkSettingIsLoggedInOneLineAndTheFileTakesTheEvents(string sink, string endpoint, string reason)
+    public void An_unusable_sink_setting_is_logged_in_one_line_and_the_file_takes_the_events(string sink, string endpoint, string reason)
     {
         OpenHttp(sink: sink, endpoint: endpoint);
         LogEvents("MainMenuOpened");
@@ -164,7 +164,7 @@ public sealed class HttpAnalyticsSinkTest : HeadlessWorld
     }
 
     [Fact]
-    public void AKeyOfTheWrongShapeIsReportedWithoutBeingEchoedAndNotSent()
+    public void A_key_of_the_wrong_shape_is_reported_without_being_echoed_and_not_sent()
     {
         GameConfig.Use(GameConfig.Parse($$$"""{"analytics": {"sink": "http", "endpoint": "{{{collector.Endpoint}}}", "apiKey": 98765432123, "flushSeconds": 0}}""", "analytics test configuration"));
         Analytics.Open();

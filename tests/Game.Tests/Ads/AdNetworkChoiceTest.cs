@@ -29,7 +29,7 @@ public sealed class AdNetworkChoiceTest : HeadlessWorld
         """, "ad network test configuration"));
 
     [Fact]
-    public void ARegisteredNetworkNamedInTheConfigurationServesEveryFormatAndTheLocalOneStaysIdle()
+    public void A_registered_network_named_in_the_configuration_serves_every_format_and_the_local_one_stays_idle()
     {
         UseNetwork("Recorder");
         var recorder = new RecordingAdNetwork();
@@ -63,7 +63,7 @@ public sealed class AdNetworkChoiceTest : HeadlessWorld
     [InlineData("acme", 1)]
     [InlineData("", 0)]
     [InlineData("LOCAL", 0)]
-    public void ANetworkNobodyRegisteredIsLoggedOnceAndTheLocalOneServes(string name, int warned)
+    public void A_network_nobody_registered_is_logged_once_and_the_local_one_serves(string name, int warned)
     {
         UseNetwork(name);
         new GameObject("AdsInit").AddComponent<InitializeAdsControllerScript>();
