@@ -110,6 +110,8 @@ public static class GameApp
             Console.Error.WriteLine($"Lanesplit: another Lanesplit ({e.Holder}) is already playing on the saved state {e.Path}. Close it first, or give this one its own with --prefs.");
             return InUseExitCode;
         }
+        // The player's keys are in force from the first frame, in the menus as on the road.
+        InputBindingStore.Load();
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
         if (levelToStart is int chosen)
             scene = GameContent.PrepareLevel(chosen)!;
