@@ -37,6 +37,8 @@ public static class BindingsPanelBuilder
         self = panel.Root;
         MenuWidgets.MakeOpaque(panel);
         var menu = panel.Root.AddComponent<BindingsMenu>();
+        menu.waitingColor = Palette.UiAccent;
+        menu.idleColor = HudWidgets.SecondaryButton;
         var keys = panel.Root.AddComponent<MenuKeyNavigation>();
         keys.Dialog = panel.Keys;
         var content = panel.Content.Transform;
@@ -74,6 +76,7 @@ public static class BindingsPanelBuilder
                 int chosen = column;
                 button.OnClick.AddListener(() => menu.Choose(action, chosen));
                 menu.captions[(action, column)] = button.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+                menu.faces[(action, column)] = button.GameObject.GetComponent<Image>()!;
                 keys.Add(button.GameObject);
             }
             row++;

@@ -40,7 +40,7 @@ public static class DisplayPanelBuilder
         keys.Dialog = panel.Keys;
         var content = panel.Content.Transform;
 
-        var card = RewardsUi.Section(content, "Display", "DISPLAY", new Vector2(250f, 0f), new Vector2(1280f, 560f)).Transform;
+        var card = RewardsUi.Section(content, "Display", "DISPLAY", new Vector2(210f, 0f), new Vector2(1360f, 520f)).Transform;
         Row(menu, keys, card, 0, "Window", DisplaySettings.ModeKey, [("WINDOWED", DisplaySettings.Windowed), ("BORDERLESS", DisplaySettings.Borderless)]);
         Row(menu, keys, card, 1, "Vsync", DisplaySettings.VSyncKey, [("ON", 1), ("OFF", 0)]);
         Row(menu, keys, card, 2, "Frame cap", DisplaySettings.FrameCapKey,
@@ -49,7 +49,7 @@ public static class DisplayPanelBuilder
         Row(menu, keys, card, 3, "Monitor", DisplaySettings.MonitorKey,
             [.. Enumerable.Range(0, DisplayMenu.MostMonitors).Select(m => ((m + 1).ToString(CultureInfo.InvariantCulture), m))]);
 
-        var note = HudWidgets.Label("Note", content, UiAnchor.TopLeft, new Vector2(250f, -590f), new Vector2(1280f, 60f),
+        var note = HudWidgets.Label("Note", content, UiAnchor.TopLeft, new Vector2(210f, -550f), new Vector2(1360f, 60f),
             "Takes effect the next time the game starts. The window keeps its size and place. F11: full screen now.", 28);
         note.Color = HudWidgets.Caption;
         return menu;

@@ -119,6 +119,8 @@ public sealed class WindowHost
                 Raylib.SetTargetFPS(fps);
             if (Options.Fullscreen)
                 ToggleFullscreen();
+            Log.Trace($"window: {(fullscreen ? "borderless full screen" : "a window")}, vsync {(Options.VSync ? "on" : "off")}, "
+                + (fps > 0 ? $"at most {fps} frames a second" : "no frame cap"));
             renderer = new SceneRenderer();
             try
             {
@@ -228,7 +230,7 @@ public sealed class WindowHost
             Raylib.SetWindowSize(placed.Width, placed.Height);
         Raylib.SetWindowPosition(placed.X, placed.Y);
         placement = reported = placed;
-        Log.Trace($"window placed at {placed.X},{placed.Y} {placed.Width}x{placed.Height} on monitor {monitor + 1} of {monitors.Length}");
+        Log.Trace($"window placed at {placed} on monitor {monitor + 1} of {monitors.Length}");
     }
 
     /// <summary>Follows the window's moves and resizes while it is a window; tells of one once it has stayed put.</summary>

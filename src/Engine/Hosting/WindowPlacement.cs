@@ -34,6 +34,9 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         return new WindowPlacement(monitor.X + (monitor.Width - w) / 2, monitor.Y + (monitor.Height - h) / 2, w, h);
     }
 
+    /// <summary>"X,Y WxH", as the log says it.</summary>
+    public override string ToString() => $"{X},{Y} {Width}x{Height}";
+
     static long Overlap(int start, int length, int otherStart, int otherLength) =>
         Math.Max(0L, Math.Min((long)start + length, (long)otherStart + otherLength) - Math.Max(start, otherStart));
 }

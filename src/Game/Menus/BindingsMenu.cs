@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.UI;
 
 namespace Lanesplit.Game.Menus;
@@ -18,6 +19,12 @@ public sealed class BindingsMenu : Behaviour
 
     /// <summary>The caption of each binding button, by action and column.</summary>
     public readonly Dictionary<(InputAction Action, int Column), Text> captions = new();
+
+    /// <summary>The face of each binding button, lit while the panel waits for its key.</summary>
+    public readonly Dictionary<(InputAction Action, int Column), Image> faces = new();
+
+    public ColorRgba waitingColor = ColorRgba.White;
+    public ColorRgba idleColor = ColorRgba.Black;
 
     /// <summary>Says what the panel waits for, or how to use it.</summary>
     public Text? hint;
@@ -120,6 +127,8 @@ public sealed class BindingsMenu : Behaviour
             else
                 text.Value = column == PadColumn ? BindingNames.Of(bindings.PadOf(action)) : BindingNames.Of(bindings.KeyOf(action, column));
         }
+        foreach (var (at, face) in faces)
+            face.Color = waiting == at ? waitingColor : idleColor;
         if (hint != null)
             hint.Value = waiting is { } w
                 ? $"{BindingNames.Of(w.Action).ToUpperInvariant()}: press the new {(w.Column == PadColumn ? "pad button" : "key")}. Esc: cancel. Backspace: clear."
