@@ -6,8 +6,9 @@ using Lanesplit.Engine.Input;
 namespace Lanesplit.EndToEnd.Tests;
 
 /// <summary>
-/// A player opens KEYS from the settings, binds D to steer left, and starts the game again: steering
-/// left is on D and steering right took the A that D replaced.
+/// A player opens KEYS from the settings, binds D to steer left and the pad's Y to the horn, gives up
+/// on one, and starts the game again: steering left is on D, steering right took the A that D
+/// replaced, the horn is on Y.
 /// </summary>
 public sealed class KeyBindingsFlowTest : HeadlessWorld
 {
@@ -19,8 +20,13 @@ public sealed class KeyBindingsFlowTest : HeadlessWorld
         @5s click KeyBindingsButton
         @5.5s click BindSteerLeft0
         @5.8s key press D
+        # The horn's pad button goes to Y; Escape while waiting only gives up waiting.
+        @6s click BindHorn2
+        @6.2s pad press Y
+        @6.4s click BindBrake1
+        @6.6s key press Escape
         # Escape while nothing waits backs out of the panel, to the settings.
-        @6.2s key press Escape
+        @6.8s key press Escape
         """;
 
     readonly string folder = Directory.CreateTempSubdirectory("lanesplit-bindings-").FullName;
@@ -43,7 +49,7 @@ public sealed class KeyBindingsFlowTest : HeadlessWorld
         string script = Path.Combine(folder, "garage.txt");
         File.WriteAllText(script, GarageScript);
         string report = Path.Combine(folder, "garage.json");
-        Assert.Equal(0, GameApp.Run(["--headless", "--scene", "Garage", "--seconds", "7", "--prefs", prefs,
+        Assert.Equal(0, GameApp.Run(["--headless", "--scene", "Garage", "--seconds", "7.5", "--prefs", prefs,
             "--input-script", script, "--report", report], environment));
 
         using (var doc = JsonDocument.Parse(File.ReadAllText(report)))
@@ -52,6 +58,9 @@ public sealed class KeyBindingsFlowTest : HeadlessWorld
             string stored = doc.RootElement.GetProperty("prefs").GetProperty(InputBindingStore.KeysKey).GetString()!;
             Assert.Contains("SteerLeft=D,LeftArrow", stored, StringComparison.Ordinal);
             Assert.Contains("SteerRight=A,RightArrow", stored, StringComparison.Ordinal);
+            Assert.Contains("Brake=S,DownArrow", stored, StringComparison.Ordinal);
+            string pads = doc.RootElement.GetProperty("prefs").GetProperty(InputBindingStore.PadKey).GetString()!;
+            Assert.Contains("Horn=Y", pads, StringComparison.Ordinal);
         }
         Assert.False(GameInput.ActionsMuted);
         Assert.NotNull(GameObject.Find("SettingsPanel"));
