@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Content.Hud;
 using Lanesplit.Content.Scenes;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.UI;
 using Lanesplit.Game.Rewards;
@@ -158,7 +159,7 @@ public static class SettingsPanelBuilder
         settings.ThrottleButtons =
         [
             Badge(card, "ThrottlePictureAuto", "AUTO", "rides by itself", new Vector2(700f, -216f)),
-            Badge(card, "ThrottlePictureManual", "HOLD", "W or the pedal", new Vector2(700f, -216f)),
+            Badge(card, "ThrottlePictureManual", "HOLD", $"{BindingNames.Of(GameInput.Bindings.FirstKey(InputAction.Throttle))} or the pedal", new Vector2(700f, -216f)),
         ];
         throttle.OnValueChanged.AddListener(v =>
         {
