@@ -44,9 +44,6 @@ public sealed class InputBindings
     public static InputActionGroup GroupOf(InputAction action) =>
         action >= InputAction.MenuUp ? InputActionGroup.Menus : InputActionGroup.Riding;
 
-    /// <summary>Raised after any binding changed (a rebind, a reset, a load).</summary>
-    public event Action? Changed;
-
     /// <summary>The key in <paramref name="slot"/> (0 or 1) of the action; <see cref="Key.None"/> for an empty slot.</summary>
     public Key KeyOf(InputAction action, int slot) => keys[Index(action, slot)];
 
@@ -74,7 +71,6 @@ public sealed class InputBindings
         if (key != Key.None && FindKey(GroupOf(action), key) is int taken)
             keys[taken] = old;
         keys[here] = key;
-        Changed?.Invoke();
     }
 
     /// <summary>Binds <paramref name="pad"/> to the action; where another action of the group has it, that one gets the old control.</summary>
@@ -88,7 +84,6 @@ public sealed class InputBindings
                 if (other != action && GroupOf(other) == GroupOf(action) && pads[(int)other] == pad)
                     pads[(int)other] = old;
         pads[(int)action] = pad;
-        Changed?.Invoke();
     }
 
     /// <summary>Back to the bindings a new player starts with.</summary>
@@ -100,7 +95,6 @@ public sealed class InputBindings
             keys[Index(action, 1)] = second;
             pads[(int)action] = pad;
         }
-        Changed?.Invoke();
     }
 
     /// <summary>Takes every binding of <paramref name="other"/>.</summary>
@@ -109,7 +103,6 @@ public sealed class InputBindings
         ArgumentNullException.ThrowIfNull(other);
         Array.Copy(other.keys, keys, keys.Length);
         Array.Copy(other.pads, pads, pads.Length);
-        Changed?.Invoke();
     }
 
     public bool IsDefault => SameAs(new InputBindings());
