@@ -31,6 +31,9 @@ public sealed class BindingsMenu : Behaviour
 
     public const string IdleHint = "Choose a binding, then press its new key or pad button. Esc: cancel. Backspace: clear.";
 
+    static readonly PadControl[] padControls = Enum.GetValues<PadControl>();
+    static readonly Key[] keys = Enum.GetValues<Key>();
+
     (InputAction Action, int Column)? waiting;
     long waitingSince;
 
@@ -81,7 +84,7 @@ public sealed class BindingsMenu : Behaviour
         }
         if (target.Column == PadColumn)
         {
-            foreach (var pad in Enum.GetValues<PadControl>())
+            foreach (var pad in padControls)
             {
                 if (pad != PadControl.None && GameInput.GetPadControlDown(pad))
                 {
@@ -92,7 +95,7 @@ public sealed class BindingsMenu : Behaviour
             }
             return;
         }
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in keys)
         {
             if (key != Key.None && GameInput.GetKeyDown(key))
             {
