@@ -114,6 +114,8 @@ public static class GameApp
             Console.Error.WriteLine($"Lanesplit: another Lanesplit ({e.Holder}) is already playing on the saved state {e.Path}. Close it first, or give this one its own with --prefs.");
             return InUseExitCode;
         }
+        // The player's keys are in force from the first frame, in the menus as on the road.
+        InputBindingStore.Load();
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
         if (levelToStart is int chosen)
             scene = GameContent.PrepareLevel(chosen)!;
@@ -165,6 +167,19 @@ public static class GameApp
         return 0;
     }
 
+    /// <summary>
+    /// What the window opens with: the display settings stored in <paramref name="store"/> (mode,
+    /// vsync, frame cap, monitor, last size and place), with --fullscreen or --windowed over the
+    /// stored mode.
+    /// </summary>
+    internal static WindowHostOptions WindowOptions(AppOptions options, PreferenceStore store)
+    {
+        var display = DisplaySettings.Read(store);
+        if (options.Fullscreen is bool full)
+            display = display with { Fullscreen = full };
+        return display.ApplyTo(new WindowHostOptions());
+    }
+
     static int RunWindow(AppOptions options, string scene, FrameStats stats, InputScript? script)
     {
         if (!WindowHostDisplay.IsAvailable(out string reason))
@@ -176,9 +191,8 @@ public static class GameApp
         if (options.RenderScale is float scale)
             GraphicsQuality.SetRenderScale(scale);
         var stop = new StopCondition(options, null);
-        var host = new WindowHost(new WindowHostOptions
+        var host = new WindowHost(WindowOptions(options, EnginePrefs.Current) with
         {
-            Fullscreen = options.Fullscreen ?? false,
             Icons = [.. GameIcon.WindowSizes.Select(size => new WindowIcon(size, GameIcon.Draw(size)))],
             ProbeFirst = true,
             Mute = options.Mute,
@@ -189,6 +203,14 @@ public static class GameApp
         });
         // What the window is made of besides the scene: the UI's canvases drawn over it, the
         // window's keyboard, mouse and gamepad under the input script, and the sound card unless muted.
+        // The window's size and place are kept for the next start: once it has settled after a move
+        // or resize, and as it closes.
+        host.PlacementChanged += placement => DisplaySettings.StoreWindow(EnginePrefs.Current, placement);
+        host.Closing += () =>
+        {
+            if (host.Placement is { } last)
+                DisplaySettings.StoreWindow(EnginePrefs.Current, last);
+        };
         host.Layers.Add(new UiRenderer());
         InputHosting.AttachWindow(host, script);
         if (!options.Mute)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Content.Hud;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.UI;
 using Lanesplit.Game.Race;
@@ -16,16 +17,27 @@ public static class BriefingBuilder
 {
     public const string HelpTitle = "HOW TO RIDE";
 
-    /// <summary>The help's lines: keys, gamepad and pointer, which all ride in every steering mode, and how to pause.</summary>
-    public static readonly string[] HelpLines =
-    [
-        "Steer: A D, arrows, stick, d-pad",
-        "Gas: W or RT    Brake: S or LT",
-        "Wheelie: Shift or A",
-        "Horn: Space or B",
-        "Mouse: tilt, < >, wheel, pads",
-        "Pause: Esc, Start or II",
-    ];
+    /// <summary>
+    /// The help's lines for the bindings in force: keys, gamepad and pointer, which all ride in
+    /// every steering mode, and how to pause.
+    /// </summary>
+    public static string[] HelpLines(InputBindings bindings)
+    {
+        string Keys(InputAction a) => BindingNames.KeysOf(bindings, a);
+        string Pad(InputAction a) => BindingNames.Of(bindings.PadOf(a));
+        var (padLeft, padRight) = (bindings.PadOf(InputAction.SteerLeft), bindings.PadOf(InputAction.SteerRight));
+        string steerPad = (padLeft, padRight) == (PadControl.DPadLeft, PadControl.DPadRight) ? "d-pad" : $"{BindingNames.Of(padLeft)} {BindingNames.Of(padRight)}";
+        return
+        [
+            $"Steer: {Keys(InputAction.SteerLeft)} {Keys(InputAction.SteerRight)}, stick, {steerPad}",
+            $"Gas: {Keys(InputAction.Throttle)} or {Pad(InputAction.Throttle)}",
+            $"Brake: {Keys(InputAction.Brake)} or {Pad(InputAction.Brake)}",
+            $"Wheelie: {Keys(InputAction.Wheelie)} or {Pad(InputAction.Wheelie)}",
+            $"Horn: {Keys(InputAction.Horn)} or {Pad(InputAction.Horn)}",
+            "Mouse: tilt, < >, wheel, pads",
+            $"Pause: {Keys(InputAction.Pause)}, {Pad(InputAction.Pause)} or II",
+        ];
+    }
 
     // Both panels sit in the top corners beside the heading and end above where the chase camera
     // draws the bike (from about 480 reference units down at 16:9), so neither covers it.
@@ -61,12 +73,13 @@ public static class BriefingBuilder
     /// <summary>Adds the one-time help overlay to the HUD.</summary>
     public static StartingHelp BuildHelp(RideHud hud)
     {
+        var lines = HelpLines(GameInput.Bindings);
         var panel = HudWidgets.Panel("StartingHelp", hud.ControlsLayer.Transform, UiAnchor.TopRight, new Vector2(-28f, PanelTop),
-            new Vector2(PanelWidth, 84f + HelpLines.Length * 34f), UiSprites.PanelRound);
+            new Vector2(PanelWidth, 84f + lines.Length * 34f), UiSprites.PanelRound);
         var t = panel.Transform;
         HudWidgets.Label("Title", t, UiAnchor.Top, new Vector2(0f, -24f), new Vector2(440f, 44f), HelpTitle, 30, bold: true).Color = Palette.UiAccent;
-        for (int i = 0; i < HelpLines.Length; i++)
-            HudWidgets.Label("Line" + i, t, UiAnchor.Top, new Vector2(0f, -68f - i * 34f), new Vector2(450f, 34f), HelpLines[i], 25);
+        for (int i = 0; i < lines.Length; i++)
+            HudWidgets.Label("Line" + i, t, UiAnchor.Top, new Vector2(0f, -68f - i * 34f), new Vector2(450f, 34f), lines[i], 25);
         return panel.GameObject.AddComponent<StartingHelp>();
     }
 }

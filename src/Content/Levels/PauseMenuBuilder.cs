@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Content.Hud;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.UI;
 using Lanesplit.Game.Race;
@@ -64,7 +65,11 @@ public static class PauseMenuBuilder
         var throttle = Dropdown("ThrottleMode", throttleRow, ThrottleOptions);
 
         var keyboardRow = Row("KeyboardRow", b, -150f, "KEYBOARD");
-        var keyboard = UiFactory.Toggle(keyboardRow, "UseKeyboard", "A D STEER  W GAS  S BRAKE", new Vector2(420f, 56f), fontSize: 26);
+        // The keys in force, as the player bound them.
+        string Key(InputAction action) => BindingNames.Of(GameInput.Bindings.FirstKey(action)).ToUpperInvariant();
+        var keyboard = UiFactory.Toggle(keyboardRow, "UseKeyboard",
+            $"{Key(InputAction.SteerLeft)} {Key(InputAction.SteerRight)} STEER  {Key(InputAction.Throttle)} GAS  {Key(InputAction.Brake)} BRAKE",
+            new Vector2(420f, 56f), fontSize: 26);
         keyboard.RectTransform.Pin(UiAnchor.Center, new Vector2(140f, 0f), new Vector2(420f, 56f));
 
         var resume = HudWidgets.Button("Resume", b, UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(300f, 112f), "RESUME", primary: true, fontSize: 44);

@@ -78,16 +78,16 @@ public sealed class MenuKeyNavigation : Behaviour
     {
         if (!HasKeyboard())
             return;
-        if (GameInput.GetKeyDown(Key.Enter))
+        if (GameInput.GetActionDown(InputAction.MenuConfirm))
         {
             Press(Focused is { IsAvailable: true } focus ? focus : Available(ConfirmItem) ?? Default());
             return;
         }
         Vector2? direction =
-            GameInput.GetKeyDown(Key.LeftArrow) ? new Vector2(-1f, 0f) :
-            GameInput.GetKeyDown(Key.RightArrow) ? new Vector2(1f, 0f) :
-            GameInput.GetKeyDown(Key.UpArrow) ? new Vector2(0f, -1f) :
-            GameInput.GetKeyDown(Key.DownArrow) ? new Vector2(0f, 1f) :
+            GameInput.GetActionDown(InputAction.MenuLeft) ? new Vector2(-1f, 0f) :
+            GameInput.GetActionDown(InputAction.MenuRight) ? new Vector2(1f, 0f) :
+            GameInput.GetActionDown(InputAction.MenuUp) ? new Vector2(0f, -1f) :
+            GameInput.GetActionDown(InputAction.MenuDown) ? new Vector2(0f, 1f) :
             null;
         if (direction is not { } dir)
             return;

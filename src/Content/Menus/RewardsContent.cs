@@ -30,5 +30,7 @@ public static class RewardsContent
         SettingsPanelBuilder.Build(context);
         var music = BackgroundMusic.Create(MenuMusicName, BackgroundMusic.MenuClip);
         SettingsPanel2Builder.Build(context.CanvasRoot, music);
+        BindingsPanelBuilder.Build(context.CanvasRoot);
+        DisplayPanelBuilder.Build(context.CanvasRoot);
     }
 }

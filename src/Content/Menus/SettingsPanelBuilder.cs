@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Content.Hud;
 using Lanesplit.Content.Scenes;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.UI;
 using Lanesplit.Game.Rewards;
@@ -30,6 +31,8 @@ public static class SettingsPanelBuilder
     public const string ThrottleDropdownName = "ThrottleModeDropdown";
     public const string CheatBoxName = "CheatBox";
     public const string MoreSettingsName = "MoreSettingsButton";
+    public const string KeyBindingsName = "KeyBindingsButton";
+    public const string WindowSettingsName = "WindowSettingsButton";
     public const string VersionLabelName = "VersionLabel";
 
     /// <summary>Options of the steering dropdown, by stored "SteerMode".</summary>
@@ -57,6 +60,12 @@ public static class SettingsPanelBuilder
         var more = HudWidgets.Button(MoreSettingsName, content, UiAnchor.TopLeft, new Vector2(1380f, -620f), new Vector2(400f, 90f),
             "MORE SETTINGS", primary: false, fontSize: 34);
         more.OnClick.AddListener(() => RewardsUi.SwitchTo(root, panel.Root, SettingsPanel2Builder.PanelName));
+        var bindings = HudWidgets.Button(KeyBindingsName, content, UiAnchor.TopLeft, new Vector2(900f, -620f), new Vector2(220f, 90f),
+            "KEYS", primary: false, fontSize: 34);
+        bindings.OnClick.AddListener(() => RewardsUi.SwitchTo(root, panel.Root, BindingsPanelBuilder.PanelName));
+        var window = HudWidgets.Button(WindowSettingsName, content, UiAnchor.TopLeft, new Vector2(1140f, -620f), new Vector2(220f, 90f),
+            "WINDOW", primary: false, fontSize: 34);
+        window.OnClick.AddListener(() => RewardsUi.SwitchTo(root, panel.Root, DisplayPanelBuilder.PanelName));
 
         // Small, in the panel's corner: the build a player can quote when reporting a problem.
         var version = HudWidgets.Label(VersionLabelName, panel.Root.Transform, UiAnchor.BottomRight, new Vector2(-32f, 10f), new Vector2(800f, 30f),
@@ -150,7 +159,7 @@ public static class SettingsPanelBuilder
         settings.ThrottleButtons =
         [
             Badge(card, "ThrottlePictureAuto", "AUTO", "rides by itself", new Vector2(700f, -216f)),
-            Badge(card, "ThrottlePictureManual", "HOLD", "W or the pedal", new Vector2(700f, -216f)),
+            Badge(card, "ThrottlePictureManual", "HOLD", $"{BindingNames.Of(GameInput.Bindings.FirstKey(InputAction.Throttle))} or the pedal", new Vector2(700f, -216f)),
         ];
         throttle.OnValueChanged.AddListener(v =>
         {

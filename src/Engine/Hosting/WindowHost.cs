@@ -26,6 +26,9 @@ public sealed class WindowHost
     readonly List<IWindowLayer> drawOrder = new();
     SceneRenderer? renderer;
     bool fullscreen;
+    WindowPlacement? placement;
+    WindowPlacement? reported;
+    long placementMovedAt;
 
     public WindowHost(WindowHostOptions? options = null)
     {
@@ -58,6 +61,18 @@ public sealed class WindowHost
     public int Height { get; private set; }
 
     public bool IsFullscreen => fullscreen;
+
+    /// <summary>
+    /// The window's size and place on the desktop while it is a window (kept from before, while
+    /// it is full screen): what a player expects it to open at next time. Null before it opens.
+    /// </summary>
+    public WindowPlacement? Placement => placement;
+
+    /// <summary>Once the window has been moved or resized and then stayed put for <see cref="PlacementSettleSeconds"/>.</summary>
+    public event Action<WindowPlacement>? PlacementChanged;
+
+    /// <summary>How long a moved or resized window must stay put before <see cref="PlacementChanged"/> tells of it (not every step of a drag).</summary>
+    public const double PlacementSettleSeconds = 0.5;
 
     /// <summary>Wall time of the last frame in milliseconds.</summary>
     public double LastFrameMs { get; private set; }
@@ -98,11 +113,14 @@ public sealed class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(640, 360);
             SetIcons(Options.Icons);
+            Place();
             int fps = FrameCap(Options.TargetFps);
             if (fps > 0)
                 Raylib.SetTargetFPS(fps);
             if (Options.Fullscreen)
                 ToggleFullscreen();
+            Log.Trace($"window: {(fullscreen ? "borderless full screen" : "a window")}, vsync {(Options.VSync ? "on" : "off")}, "
+                + (fps > 0 ? $"at most {fps} frames a second" : "no frame cap"));
             renderer = new SceneRenderer();
             try
             {
@@ -179,6 +197,70 @@ public sealed class WindowHost
     }
 
     /// <summary>
+    /// Puts the window on the monitor asked for, where it was asked to be, pulled back onto a
+    /// monitor where that place is on none (a monitor unplugged since, a changed layout).
+    /// </summary>
+    void Place()
+    {
+        int count = Raylib.GetMonitorCount();
+        var monitors = new WindowPlacement[Math.Max(0, count)];
+        var names = new string[monitors.Length];
+        for (int i = 0; i < monitors.Length; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors[i] = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            names[i] = Raylib.GetMonitorName_(i) ?? $"Monitor {i + 1}";
+        }
+        Monitors.Found(names);
+        var size = (Width: Raylib.GetScreenWidth(), Height: Raylib.GetScreenHeight());
+        if (monitors.Length == 0)
+        {
+            var at = Raylib.GetWindowPosition();
+            placement = new WindowPlacement((int)at.X, (int)at.Y, size.Width, size.Height);
+            return;
+        }
+        int monitor = (uint)Options.Monitor < (uint)monitors.Length ? Options.Monitor : 0;
+        var wanted = Options.Position is { } p
+            ? new WindowPlacement(p.X, p.Y, size.Width, size.Height)
+            : WindowPlacement.CentredOn(monitors[monitor], size.Width, size.Height);
+        var placed = WindowPlacement.PullOnScreen(wanted, monitors, monitor);
+        if (placed != wanted)
+            Log.Trace($"window: {wanted} is on no monitor; placed at {placed}");
+        if (placed.Width != size.Width || placed.Height != size.Height)
+            Raylib.SetWindowSize(placed.Width, placed.Height);
+        Raylib.SetWindowPosition(placed.X, placed.Y);
+        placement = reported = placed;
+        Log.Trace($"window placed at {placed} on monitor {monitor + 1} of {monitors.Length}");
+    }
+
+    /// <summary>Follows the window's moves and resizes while it is a window; tells of one once it has stayed put.</summary>
+    void TrackPlacement()
+    {
+        if (fullscreen || Raylib.IsWindowMinimized())
+            return;
+        var at = Raylib.GetWindowPosition();
+        var now = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        long time = Stopwatch.GetTimestamp();
+        if (now != placement)
+        {
+            placement = now;
+            placementMovedAt = time;
+        }
+        else if (now != reported && Stopwatch.GetElapsedTime(placementMovedAt, time).TotalSeconds >= PlacementSettleSeconds)
+        {
+            reported = now;
+            try
+            {
+                PlacementChanged?.Invoke(now);
+            }
+            catch (Exception e)
+            {
+                Log.Exception("telling of the window's new place", e);
+            }
+        }
+    }
+
+    /// <summary>
     /// The frame rate to hold: <paramref name="asked"/> when above 0, 0 (none) when below, otherwise
     /// the display's refresh rate, or 60 when the display does not say (a virtual screen).
     /// </summary>
@@ -236,6 +318,7 @@ public sealed class WindowHost
                 Log.Trace($"first frame shown {(DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds:F0} ms after the process started");
             }
 
+            TrackPlacement();
             if (ShouldStop())
                 break;
         }

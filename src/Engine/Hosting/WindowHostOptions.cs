@@ -13,6 +13,15 @@ public sealed record WindowHostOptions
     /// <summary>Start full screen (borderless, at the monitor's size); F11 toggles either way.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>The monitor to open on, counted from 0 (one that is not there: the first).</summary>
+    public int Monitor { get; init; }
+
+    /// <summary>
+    /// Where the window's top-left corner goes on the desktop; null centres it on <see cref="Monitor"/>.
+    /// A place on no monitor is pulled back onto one (<see cref="WindowPlacement.PullOnScreen"/>).
+    /// </summary>
+    public (int X, int Y)? Position { get; init; }
+
     /// <summary>Wait for the display's refresh between frames.</summary>
     public bool VSync { get; init; } = true;
 

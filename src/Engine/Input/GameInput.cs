@@ -70,14 +70,41 @@ public static class GameInput
     /// <summary>Characters typed this frame, in order.</summary>
     public static string InputString => Input.InputString;
 
-    /// <summary>Escape, or the gamepad's B button, pressed this frame (the phone's back key).</summary>
+    /// <summary>The menu back action (Escape or the pad's B unless rebound) pressed this frame: the phone's back key.</summary>
     public static bool BackPressed => Input.BackPressed;
+
+    // ---- actions -----------------------------------------------------------------------------
+
+    /// <summary>The keys and pad controls of every action (see <see cref="InputBindingStore"/> for the stored ones).</summary>
+    public static InputBindings Bindings => Input.Bindings;
+
+    /// <summary>One of the action's keys or its pad control is held this frame. The game reads riding and menu keys only through actions.</summary>
+    public static bool GetAction(InputAction action) => Input.GetAction(action);
+
+    /// <summary>The action started this frame.</summary>
+    public static bool GetActionDown(InputAction action) => Input.GetActionDown(action);
+
+    /// <summary>The action ended this frame.</summary>
+    public static bool GetActionUp(InputAction action) => Input.GetActionUp(action);
+
+    /// <summary>The pad control (a button, or a trigger pulled past <see cref="InputService.TriggerPressed"/>) is held this frame.</summary>
+    public static bool GetPadControl(PadControl pad) => Input.GetPadControl(pad);
+
+    /// <summary>The pad control went down since the last frame.</summary>
+    public static bool GetPadControlDown(PadControl pad) => Input.GetPadControlDown(pad);
+
+    /// <summary>While true every action reads as not held (a panel waiting for a key to bind takes it itself).</summary>
+    public static bool ActionsMuted
+    {
+        get => Input.ActionsMuted;
+        set => Input.ActionsMuted = value;
+    }
 
     // ---- axes --------------------------------------------------------------------------------
 
     /// <summary>
-    /// "Horizontal" (left/right arrows, A/D, the pad's d-pad and left stick x) or "Vertical"
-    /// (up/down arrows, W/S, d-pad, left stick pushed up), −1…1. Keys are smoothed (see <see cref="AxisSensitivity"/>); the stick is
+    /// "Horizontal" (the steering bindings: A/D, left/right arrows, the pad's d-pad, and the left stick x)
+    /// or "Vertical" (the throttle and brake bindings: W/S, up/down arrows, the triggers, and the left stick pushed up), −1…1. Keys are smoothed (see <see cref="AxisSensitivity"/>); the stick is
     /// read as it is; the larger of the two wins. Any other name reads 0 and is logged once.
     /// </summary>
     public static float GetAxis(string axisName) => Input.GetAxis(axisName);

@@ -115,14 +115,69 @@ public sealed class InputService
     /// <summary>Characters typed this frame, in order.</summary>
     public string InputString => Read().Text.ToString();
 
-    /// <summary>Escape, or the gamepad's B button, pressed this frame (the phone's back key).</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.B);
+    /// <summary>The menu back action (Escape or the pad's B unless rebound) pressed this frame: the phone's back key.</summary>
+    public bool BackPressed => GetActionDown(InputAction.MenuBack);
+
+    // ---- actions -----------------------------------------------------------------------------
+
+    /// <summary>The keys and pad controls of every action; the player's, once the stored ones are loaded.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>
+    /// While true every action reads as not held: a panel waiting for the key to bind takes that key
+    /// itself, so it neither backs out of the menu nor moves the focus.
+    /// </summary>
+    public bool ActionsMuted { get; set; }
+
+    /// <summary>One of the action's keys or its pad control is held this frame.</summary>
+    public bool GetAction(InputAction action) => !ActionsMuted && ActionHeld(Read(), action);
+
+    /// <summary>One of the action's keys or its pad control went down this frame (each counts, even while another is held).</summary>
+    public bool GetActionDown(InputAction action)
+    {
+        if (ActionsMuted)
+            return false;
+        var s = Read();
+        for (int slot = 0; slot < InputBindings.KeySlots; slot++)
+            if (Bindings.KeyOf(action, slot) is var key and not Key.None && s.GetKey(key) && !previous.GetKey(key))
+                return true;
+        var pad = Bindings.PadOf(action);
+        return PadHeld(s, pad) && !PadHeld(previous, pad);
+    }
+
+    /// <summary>The action ended this frame.</summary>
+    public bool GetActionUp(InputAction action) => !ActionsMuted && !ActionHeld(Read(), action) && ActionHeld(previous, action);
+
+    /// <summary>The pad control (a button, or a trigger past <see cref="TriggerPressed"/>) is held this frame.</summary>
+    public bool GetPadControl(PadControl pad) => PadHeld(Read(), pad);
+
+    /// <summary>The pad control went down since the last frame.</summary>
+    public bool GetPadControlDown(PadControl pad) => PadHeld(Read(), pad) && !PadHeld(previous, pad);
+
+    bool ActionHeld(InputSnapshot s, InputAction action)
+    {
+        for (int slot = 0; slot < InputBindings.KeySlots; slot++)
+            if (Bindings.KeyOf(action, slot) is var key and not Key.None && s.GetKey(key))
+                return true;
+        return PadHeld(s, Bindings.PadOf(action));
+    }
+
+    /// <summary>How far a trigger is pulled before it counts as a pressed button.</summary>
+    public const float TriggerPressed = 0.3f;
+
+    static bool PadHeld(InputSnapshot s, PadControl pad) => pad switch
+    {
+        PadControl.None => false,
+        PadControl.LeftTrigger => s.GetPadAxis(GamepadAxis.LeftTrigger) > TriggerPressed,
+        PadControl.RightTrigger => s.GetPadAxis(GamepadAxis.RightTrigger) > TriggerPressed,
+        _ => s.GetPadButton((GamepadButton)((int)pad - 1)),
+    };
 
     // ---- axes --------------------------------------------------------------------------------
 
     /// <summary>
-    /// "Horizontal" (left/right arrows, A/D, the pad's d-pad and left stick x) or "Vertical"
-    /// (up/down arrows, W/S, d-pad, left stick pushed up), −1…1. Keys are smoothed (see <see cref="AxisSensitivity"/>); the stick is
+    /// "Horizontal" (the steering bindings: A/D, left/right arrows, the pad's d-pad, and the left stick x)
+    /// or "Vertical" (the throttle and brake bindings: W/S, up/down arrows, the triggers, and the left stick pushed up), −1…1. Keys are smoothed (see <see cref="AxisSensitivity"/>); the stick is
     /// read as it is; the larger of the two wins. Any other name reads 0 and is logged once.
     /// </summary>
     public float GetAxis(string axisName)
@@ -302,15 +357,14 @@ public sealed class InputService
             touches.Add(new Touch(0, current.MousePosition, delta, TouchPhase.Ended));
     }
 
-    static float HorizontalKeys(InputSnapshot s) =>
-        KeyAxis(s.GetKey(Key.LeftArrow) || s.GetKey(Key.A) || PadHeld(s, GamepadButton.DPadLeft),
-            s.GetKey(Key.RightArrow) || s.GetKey(Key.D) || PadHeld(s, GamepadButton.DPadRight));
+    // The axes follow the riding bindings (steering, throttle and brake), so a rebound ride reads the same through them.
+    float HorizontalKeys(InputSnapshot s) => KeyAxis(ActionHeld(s, InputAction.SteerLeft), ActionHeld(s, InputAction.SteerRight));
 
-    static float VerticalKeys(InputSnapshot s) =>
-        KeyAxis(s.GetKey(Key.DownArrow) || s.GetKey(Key.S) || PadHeld(s, GamepadButton.DPadDown),
-            s.GetKey(Key.UpArrow) || s.GetKey(Key.W) || PadHeld(s, GamepadButton.DPadUp));
+    // The d-pad's up and down count too, as the arrow keys of a pad.
+    float VerticalKeys(InputSnapshot s) =>
+        KeyAxis(ActionHeld(s, InputAction.Brake) || PadDPad(s, GamepadButton.DPadDown), ActionHeld(s, InputAction.Throttle) || PadDPad(s, GamepadButton.DPadUp));
 
-    static bool PadHeld(InputSnapshot s, GamepadButton button) => s.GamepadConnected && s.GetPadButton(button);
+    static bool PadDPad(InputSnapshot s, GamepadButton button) => s.GamepadConnected && s.GetPadButton(button);
 
     static float KeyAxis(bool negative, bool positive) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
 

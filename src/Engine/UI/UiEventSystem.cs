@@ -352,7 +352,7 @@ public sealed class UiEventSystem : IWorldSystem
                 open.Hide();
             return;
         }
-        bool confirm = GameInput.GetKeyDown(Key.Enter);
+        bool confirm = GameInput.GetActionDown(InputAction.MenuConfirm);
         bool cancel = GameInput.BackPressed;
         if (!confirm && !cancel)
             return;

@@ -84,12 +84,12 @@ internal sealed class AutopilotControls(RideAutopilot pilot)
             float wantAxis = Math.Clamp(pilot.wantedSideSpeed / MathF.Max(1e-4f, fullKeys), -1f, 1f);
             float axis = input.KeySteerValue;
             // Straight means no key at all, so the bike stops drifting and stands up.
-            Hold(Key.D, wantAxis != 0f && (wantAxis > axis + KeyAxisSlack || wantAxis > FullKeys));
-            Hold(Key.A, wantAxis != 0f && (wantAxis < axis - KeyAxisSlack || wantAxis < -FullKeys));
-            Hold(Key.W, throttle && input.throttleMode == ThrottleMode.Manual);
-            Hold(Key.S, brake);
+            Hold(Bound(InputAction.SteerRight), wantAxis != 0f && (wantAxis > axis + KeyAxisSlack || wantAxis > FullKeys));
+            Hold(Bound(InputAction.SteerLeft), wantAxis != 0f && (wantAxis < axis - KeyAxisSlack || wantAxis < -FullKeys));
+            Hold(Bound(InputAction.Throttle), throttle && input.throttleMode == ThrottleMode.Manual);
+            Hold(Bound(InputAction.Brake), brake);
             if (toggleWheelie)
-                Tap(Key.LeftShift);
+                Tap(Bound(InputAction.Wheelie));
             pad!.SetTilt(Vector3.Zero);
             return;
         }
@@ -219,8 +219,13 @@ internal sealed class AutopilotControls(RideAutopilot pilot)
         pressed = null;
     }
 
+    /// <summary>The key the player has for the action: the pilot presses what a player would.</summary>
+    static Key Bound(InputAction action) => GameInput.Bindings.FirstKey(action);
+
     void Hold(Key key, bool down)
     {
+        if (key == Key.None)
+            return;
         if (down && held.Add(key))
             pad!.KeyDown(key);
         else if (!down && held.Remove(key))
@@ -229,6 +234,8 @@ internal sealed class AutopilotControls(RideAutopilot pilot)
 
     void Tap(Key key)
     {
+        if (key == Key.None)
+            return;
         pad!.KeyDown(key);
         pad.KeyUp(key);
     }

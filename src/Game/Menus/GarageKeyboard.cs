@@ -41,15 +41,15 @@ public sealed class GarageKeyboard : Behaviour
                 UiEventSystem.Click(back.GameObject);
             return;
         }
-        if (GameInput.GetKeyDown(Key.LeftArrow))
+        if (GameInput.GetActionDown(InputAction.MenuLeft))
             Browse(-1);
-        else if (GameInput.GetKeyDown(Key.RightArrow))
+        else if (GameInput.GetActionDown(InputAction.MenuRight))
             Browse(1);
-        else if (GameInput.GetKeyDown(Key.UpArrow))
+        else if (GameInput.GetActionDown(InputAction.MenuUp))
             MoveFocus(-1);
-        else if (GameInput.GetKeyDown(Key.DownArrow))
+        else if (GameInput.GetActionDown(InputAction.MenuDown))
             MoveFocus(1);
-        else if (GameInput.GetKeyDown(Key.Enter))
+        else if (GameInput.GetActionDown(InputAction.MenuConfirm))
             Press();
         if (Focused is { } f && !Usable(f))
             HideFocus();

@@ -85,11 +85,11 @@ public sealed class PauseMenu : Behaviour
 
     protected override void Update()
     {
-        if (GameInput.GetKeyDown(Key.Escape))
-            Pause();
-        else if (GameInput.GetGamepadButtonDown(GamepadButton.Start))
+        if (GameInput.GetActionDown(InputAction.Pause))
         {
-            if (gamePaused && pauseMenu != null && pauseMenu.ActiveSelf)
+            // The pad's pause button also resumes; on the keyboard the menu's back key does that.
+            bool fromPad = GameInput.GetPadControlDown(GameInput.Bindings.PadOf(InputAction.Pause));
+            if (fromPad && gamePaused && pauseMenu != null && pauseMenu.ActiveSelf)
                 Resume();
             else
                 Pause();

@@ -180,9 +180,9 @@ public sealed class InputSystem : Behaviour
     {
         bike.steerInput = KeyboardSteer(bike, dt);
 
-        bool throttle = GameInput.GetKey(Key.W) || GameInput.GetKey(Key.UpArrow) || GameInput.GetGamepadAxis(GamepadAxis.RightTrigger) > TriggerPressed;
-        bool brake = GameInput.GetKey(Key.S) || GameInput.GetKey(Key.DownArrow) || GameInput.GetGamepadAxis(GamepadAxis.LeftTrigger) > TriggerPressed;
-        bool horn = GameInput.GetKey(Key.Space) || GameInput.GetGamepadButton(GamepadButton.B);
+        bool throttle = GameInput.GetAction(InputAction.Throttle);
+        bool brake = GameInput.GetAction(InputAction.Brake);
+        bool horn = GameInput.GetAction(InputAction.Horn);
 
         // The throttle is decided before the brake key is read, so auto throttle follows S a frame late.
         if (throttleMode == ThrottleMode.Manual)
@@ -202,7 +202,7 @@ public sealed class InputSystem : Behaviour
         else if (brakeHeld)
             bike.isBrake = isBraking = false;
 
-        if (GameInput.GetKeyDown(Key.LeftShift) || GameInput.GetKeyDown(Key.RightShift) || GameInput.GetGamepadButtonDown(GamepadButton.A))
+        if (GameInput.GetActionDown(InputAction.Wheelie))
             StartWheelie();
 
         if (horn)
@@ -226,8 +226,7 @@ public sealed class InputSystem : Behaviour
     /// </summary>
     float KeyboardSteer(BikeController bike, float dt)
     {
-        float keys = (GameInput.GetKey(Key.D) || GameInput.GetKey(Key.RightArrow) || GameInput.GetGamepadButton(GamepadButton.DPadRight) ? 1f : 0f)
-            - (GameInput.GetKey(Key.A) || GameInput.GetKey(Key.LeftArrow) || GameInput.GetGamepadButton(GamepadButton.DPadLeft) ? 1f : 0f);
+        float keys = (GameInput.GetAction(InputAction.SteerRight) ? 1f : 0f) - (GameInput.GetAction(InputAction.SteerLeft) ? 1f : 0f);
         keySteer = ShapeKeys(keySteer, keys, dt);
         float stick = GameInput.GetGamepadAxis(GamepadAxis.LeftX);
         float want = MathF.Abs(stick) > MathF.Abs(keySteer) ? stick : keySteer;
@@ -306,24 +305,15 @@ public sealed class InputSystem : Behaviour
         }
     }
 
-    static readonly Key[] rideKeys =
+    static readonly InputAction[] rideActions =
     [
-        Key.A, Key.D, Key.W, Key.S, Key.LeftArrow, Key.RightArrow, Key.UpArrow, Key.DownArrow,
-        Key.LeftShift, Key.RightShift, Key.Space,
-    ];
-
-    static readonly GamepadButton[] padButtons =
-    [
-        GamepadButton.DPadLeft, GamepadButton.DPadRight, GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.A, GamepadButton.B,
+        InputAction.SteerLeft, InputAction.SteerRight, InputAction.Throttle, InputAction.Brake, InputAction.Wheelie, InputAction.Horn,
     ];
 
     static bool KeysOrPadUsed()
     {
-        foreach (var key in rideKeys)
-            if (GameInput.GetKeyDown(key))
-                return true;
-        foreach (var button in padButtons)
-            if (GameInput.GetGamepadButtonDown(button))
+        foreach (var action in rideActions)
+            if (GameInput.GetActionDown(action))
                 return true;
         return MathF.Abs(GameInput.GetGamepadAxis(GamepadAxis.LeftX)) > 0.5f
             || GameInput.GetGamepadAxis(GamepadAxis.RightTrigger) > TriggerPressed

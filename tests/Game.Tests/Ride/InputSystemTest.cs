@@ -182,6 +182,26 @@ public class InputSystemTest : RideTest
         Assert.True(bike.isThrottle);
     }
 
+    [Fact]
+    public void Rebound_riding_keys_ride_the_bike_and_the_keys_they_replaced_do_nothing()
+    {
+        GameInput.Bindings.SetKey(InputAction.SteerRight, 0, Key.L);
+        GameInput.Bindings.SetKey(InputAction.Brake, 0, Key.K);
+        Build(throttleMode: 1, keyboard: true);
+        Frames(2);
+        Input.KeyDown(Key.D);
+        Input.KeyDown(Key.S);
+        Frames(2);
+        Assert.Equal(0f, input.KeySteerValue);
+        Assert.False(bike.isBrake);
+
+        Input.KeyDown(Key.L);
+        Input.KeyDown(Key.K);
+        Frames(2);
+        Assert.True(input.KeySteerValue > 0f);
+        Assert.True(bike.isBrake);
+    }
+
     [Theory]
     [InlineData(Key.D)]
     [InlineData(Key.LeftArrow)]
