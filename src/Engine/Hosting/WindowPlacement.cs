@@ -6,7 +6,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     /// <summary>How much of a window must lie on a monitor (each way, in pixels) for a player to grab it and drag it back.</summary>
     public const int GrabMargin = 80;
 
-    public static readonly WindowPlacement None = default;
+    public static readonly WindowPlacement None;
 
     /// <summary>
     /// The placement moved (and shrunk if need be) so a player can see and grab the window: unchanged

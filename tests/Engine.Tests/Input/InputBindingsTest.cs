@@ -16,7 +16,7 @@ public sealed class InputBindingsTest : HeadlessWorld
     [InlineData(InputAction.Horn, 1, Key.W, InputAction.Throttle, 0, Key.None)]
     // The action's own other slot swaps too.
     [InlineData(InputAction.SteerLeft, 0, Key.LeftArrow, InputAction.SteerLeft, 1, Key.A)]
-    public void BindingAKeyAnotherActionHoldsSwapsThem(InputAction action, int slot, Key key, InputAction? other, int otherSlot, Key otherGets)
+    public void Binding_a_key_another_action_holds_swaps_them(InputAction action, int slot, Key key, InputAction? other, int otherSlot, Key otherGets)
     {
         var bindings = new InputBindings();
         bindings.SetKey(action, slot, key);
@@ -29,7 +29,7 @@ public sealed class InputBindingsTest : HeadlessWorld
     }
 
     [Fact]
-    public void AKeyMayRideAndMoveThroughMenusAndPadControlsSwapWithinTheirGroup()
+    public void A_key_may_ride_and_move_through_menus_and_pad_controls_swap_within_their_group()
     {
         var bindings = new InputBindings();
         // Left arrow steers and moves the menu focus: the groups do not take keys from each other.
@@ -46,7 +46,7 @@ public sealed class InputBindingsTest : HeadlessWorld
     }
 
     [Fact]
-    public void ReboundKeysAreWhatTheActionsReadThroughTheFrameLoopAndWhatIsStored()
+    public void Rebound_keys_are_what_the_actions_read_through_the_frame_loop_and_what_is_stored()
     {
         var keys = new ScriptedInputBackend();
         GameInput.Use(keys);
@@ -93,7 +93,7 @@ public sealed class InputBindingsTest : HeadlessWorld
 
     [Theory]
     [MemberData(nameof(BadStoredBindings))]
-    public void BadStoredBindingsCostOneWarningAndGiveTheDefaults(string what, object stored)
+    public void Bad_stored_bindings_cost_one_warning_and_give_the_defaults(string what, object stored)
     {
         var store = new PreferenceStore();
         var rebound = new InputBindings();
