@@ -30,6 +30,7 @@ public static class SettingsPanelBuilder
     public const string ThrottleDropdownName = "ThrottleModeDropdown";
     public const string CheatBoxName = "CheatBox";
     public const string MoreSettingsName = "MoreSettingsButton";
+    public const string SkyButtonName = "SkySettingsButton";
     public const string VersionLabelName = "VersionLabel";
 
     /// <summary>Options of the steering dropdown, by stored "SteerMode".</summary>
@@ -57,6 +58,14 @@ public static class SettingsPanelBuilder
         var more = HudWidgets.Button(MoreSettingsName, content, UiAnchor.TopLeft, new Vector2(1380f, -620f), new Vector2(400f, 90f),
             "MORE SETTINGS", primary: false, fontSize: 34);
         more.OnClick.AddListener(() => RewardsUi.SwitchTo(root, panel.Root, SettingsPanel2Builder.PanelName));
+        var sky = HudWidgets.Button(SkyButtonName, content, UiAnchor.TopLeft, new Vector2(940f, -620f), new Vector2(400f, 90f),
+            "TIME & WEATHER", primary: false, fontSize: 34);
+        sky.OnClick.AddListener(() =>
+        {
+            if (root.FindDeep(SkySettingsPanelBuilder.PanelName) is null)
+                SkySettingsPanelBuilder.Build(root, PanelName, topBarHeight);
+            RewardsUi.SwitchTo(root, panel.Root, SkySettingsPanelBuilder.PanelName);
+        });
 
         // Small, in the panel's corner: the build a player can quote when reporting a problem.
         var version = HudWidgets.Label(VersionLabelName, panel.Root.Transform, UiAnchor.BottomRight, new Vector2(-32f, 10f), new Vector2(800f, 30f),
