@@ -52,10 +52,20 @@ public static class RideSky
     /// <summary>Turns stored choices into a sky, drawing from <paramref name="random"/> only for "Random".</summary>
     public static (TimeOfDay Time, Weather Weather) Resolve(string time, string weather, Random random)
     {
-        var t = time == RandomChoice ? (TimeOfDay)random.Next(3)
-            : Enum.TryParse<TimeOfDay>(time, out var parsedTime) && Enum.IsDefined(parsedTime) ? parsedTime : TimeOfDay.Day;
-        var w = weather == RandomChoice ? (Weather)random.Next(3)
-            : Enum.TryParse<Weather>(weather, out var parsedWeather) && Enum.IsDefined(parsedWeather) ? parsedWeather : Weather.Clear;
+        var t = time switch
+        {
+            "Dusk" => TimeOfDay.Dusk,
+            "Night" => TimeOfDay.Night,
+            RandomChoice => (TimeOfDay)random.Next(3),
+            _ => TimeOfDay.Day,
+        };
+        var w = weather switch
+        {
+            "Rain" => Weather.Rain,
+            "Fog" => Weather.Fog,
+            RandomChoice => (Weather)random.Next(3),
+            _ => Weather.Clear,
+        };
         return (t, w);
     }
 
