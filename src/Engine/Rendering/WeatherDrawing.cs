@@ -46,8 +46,10 @@ internal sealed class WeatherDrawing
         // A wet road stretches each pool along the road, as it mirrors the lamp.
         float stretch = 1f + 0.8f * Math.Clamp(settings.Wetness, 0f, 1f);
         Begin(glowTexture, BlendMode.Additive);
-        foreach (var g in glows)
+        // Indexed, not foreach: an interface's enumerator would be garbage every frame.
+        for (int i = 0; i < glows.Count; i++)
         {
+            var g = glows[i];
             if (!g.IsActiveAndEnabled || g.Pools.Length == 0)
                 continue;
             var world = g.Transform.LocalToWorldMatrix;
@@ -83,8 +85,9 @@ internal sealed class WeatherDrawing
         var right = view.CameraRight;
         var up = view.CameraUp;
         Begin(glowTexture, BlendMode.Alpha);
-        foreach (var s in sprays)
+        for (int n = 0; n < sprays.Count; n++)
         {
+            var s = sprays[n];
             if (!s.IsActiveAndEnabled)
                 continue;
             var tr = s.Transform;
