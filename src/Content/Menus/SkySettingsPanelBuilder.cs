@@ -11,7 +11,8 @@ namespace Lanesplit.Content.Menus;
 /// <summary>
 /// The "TIME AND WEATHER" panel, opened from the settings: a row of buttons for the hour of the
 /// rides (day, dusk, night or a random one each ride) and one for the weather (clear, rain, fog or
-/// random), the chosen one of each lit. A choice is stored at once and holds from the next ride on.
+/// random), the chosen one of each lit; the arrows and Enter work them too. A choice is stored at
+/// once and holds from the next ride on.
 /// </summary>
 public static class SkySettingsPanelBuilder
 {
@@ -35,12 +36,14 @@ public static class SkySettingsPanelBuilder
         self = panel.Root;
         MenuWidgets.MakeOpaque(panel);
         var menu = panel.Root.AddComponent<SkySettingsMenu>();
+        var keys = panel.Root.AddComponent<MenuKeyNavigation>();
+        keys.Dialog = panel.Keys;
         var content = panel.Content.Transform;
 
         var time = RewardsUi.Section(content, "TimeOfDay", "TIME OF DAY", Vector2.Zero, new Vector2(1780f, 220f)).Transform;
-        menu.timeButtons = Row(time, RideSky.TimeChoices, TimeButtonName, choice => menu.Choose(PrefKeys.TimeOfDay, choice));
+        menu.timeButtons = Row(time, keys, RideSky.TimeChoices, TimeButtonName, choice => menu.Choose(PrefKeys.TimeOfDay, choice));
         var weather = RewardsUi.Section(content, "Weather", "WEATHER", new Vector2(0f, -250f), new Vector2(1780f, 220f)).Transform;
-        menu.weatherButtons = Row(weather, RideSky.WeatherChoices, WeatherButtonName, choice => menu.Choose(PrefKeys.Weather, choice));
+        menu.weatherButtons = Row(weather, keys, RideSky.WeatherChoices, WeatherButtonName, choice => menu.Choose(PrefKeys.Weather, choice));
 
         var note = HudWidgets.Label("Note", content, UiAnchor.TopLeft, new Vector2(24f, -510f), new Vector2(1700f, 60f),
             "Random picks again for every ride. Only the look changes: the road, the traffic and the rewards stay the same.",
@@ -49,7 +52,7 @@ public static class SkySettingsPanelBuilder
         return panel.Root;
     }
 
-    static (string Choice, Image Face)[] Row(Transform card, string[] choices, Func<string, string> name, Action<string> choose)
+    static (string Choice, Image Face)[] Row(Transform card, MenuKeyNavigation keys, string[] choices, Func<string, string> name, Action<string> choose)
     {
         var faces = new (string, Image)[choices.Length];
         for (int i = 0; i < choices.Length; i++)
@@ -58,6 +61,7 @@ public static class SkySettingsPanelBuilder
             var button = HudWidgets.Button(name(choice), card, UiAnchor.TopLeft, new Vector2(24f + i * 430f, -90f), new Vector2(400f, 96f),
                 choice.ToUpperInvariant(), primary: false, fontSize: 38);
             button.OnClick.AddListener(() => choose(choice));
+            keys.Add(button.GameObject);
             faces[i] = (choice, (Image)button.TargetGraphic!);
         }
         return faces;
