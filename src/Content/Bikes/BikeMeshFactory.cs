@@ -161,7 +161,7 @@ public static class BikeMeshFactory
         // Tail light and number plate, facing the chase camera.
         float lightZ = look.Style == BikeStyle.Cruiser ? -g.HalfWheelbase - 1.0f : end + 0.05f;
         float lightY = look.Style == BikeStyle.Cruiser ? g.WheelRadius + 1.0f : y + 0.1f;
-        b.AddBox(new(0.5f, 0.16f, 0.12f), Palette.TailLight, new(0f, lightY, lightZ));
+        b.AddBox(new(0.5f, 0.16f, 0.12f), Palette.TailLight.AsGlow(), new(0f, lightY, lightZ));
         b.AddBox(new(0.55f, 0.36f, 0.05f), Palette.MarkerWhite, new(0f, lightY - 0.45f, lightZ + 0.1f), QuaternionUtil.Euler(-20f, 0f, 0f));
     }
 
@@ -250,7 +250,7 @@ public static class BikeMeshFactory
                 Profile(b, 0f, touring ? 1.0f : 0.8f, Palette.WindowGlass,
                     new(top.Z + 0.5f, top.Y + 0.25f), new(top.Z + 0.15f, screenTop), new(top.Z - 0.05f, screenTop - 0.05f), new(top.Z - 0.3f, top.Y + 0.15f));
                 foreach (float side in new[] { -1f, 1f })
-                    b.AddBox(new(0.32f, 0.16f, 0.1f), Palette.Headlight, new(0.28f * side, 2.65f, nose - 0.12f), QuaternionUtil.Euler(0f, 12f * side, 0f));
+                    b.AddBox(new(0.32f, 0.16f, 0.1f), Palette.Headlight.AsGlow(), new(0.28f * side, 2.65f, nose - 0.12f), QuaternionUtil.Euler(0f, 12f * side, 0f));
                 if (!touring)
                 {
                     // A tail wing on the hyper bike, small winglets on the others.
@@ -261,12 +261,12 @@ public static class BikeMeshFactory
             }
             case BikeStyle.CafeRacer:
                 Profile(b, 0f, 0.95f, body, new(top.Z - 0.05f, top.Y - 0.6f), new(top.Z + 0.75f, top.Y - 0.45f), new(top.Z + 0.6f, top.Y + 0.25f), new(top.Z + 0.1f, top.Y + 0.35f));
-                b.AddCylinder(0.3f, 0.1f, 12, Palette.Headlight, MeshAxis.Z, true, new(0f, top.Y - 0.15f, top.Z + 0.72f));
+                b.AddCylinder(0.3f, 0.1f, 12, Palette.Headlight.AsGlow(), MeshAxis.Z, true, new(0f, top.Y - 0.15f, top.Z + 0.72f));
                 b.AddBox(new(0.7f, 0.04f, 0.4f), Palette.WindowGlass, new(0f, top.Y + 0.38f, top.Z + 0.3f), QuaternionUtil.Euler(-35f, 0f, 0f));
                 break;
             case BikeStyle.Enduro:
                 b.AddBox(new(0.75f, 0.8f, 0.12f), ColorRgba.White, new(0f, top.Y - 0.35f, top.Z + 0.35f), QuaternionUtil.Euler(-15f, 0f, 0f));
-                b.AddBox(new(0.35f, 0.3f, 0.1f), Palette.Headlight, new(0f, top.Y - 0.3f, top.Z + 0.42f), QuaternionUtil.Euler(-15f, 0f, 0f));
+                b.AddBox(new(0.35f, 0.3f, 0.1f), Palette.Headlight.AsGlow(), new(0f, top.Y - 0.3f, top.Z + 0.42f), QuaternionUtil.Euler(-15f, 0f, 0f));
                 // Skid plate and radiator shrouds.
                 b.AddBox(new(0.8f, 0.12f, 1.3f), metal, new(0f, 1.12f, 0.15f));
                 foreach (float side in new[] { -1f, 1f })
@@ -275,7 +275,7 @@ public static class BikeMeshFactory
             default:
                 // Round headlight in a chrome shell, small fly screen on the cruiser.
                 b.AddCylinder(0.38f, 0.4f, 12, Palette.Chrome, MeshAxis.Z, true, new(0f, top.Y - 0.2f, top.Z + 0.45f));
-                b.AddCylinder(0.33f, 0.05f, 12, Palette.Headlight, MeshAxis.Z, true, new(0f, top.Y - 0.2f, top.Z + 0.67f));
+                b.AddCylinder(0.33f, 0.05f, 12, Palette.Headlight.AsGlow(), MeshAxis.Z, true, new(0f, top.Y - 0.2f, top.Z + 0.67f));
                 if (look.Style == BikeStyle.Cruiser)
                     b.AddBox(new(0.9f, 0.7f, 0.04f), Palette.WindowGlass, new(0f, top.Y + 0.45f, top.Z + 0.5f), QuaternionUtil.Euler(-20f, 0f, 0f));
                 break;

@@ -84,6 +84,8 @@ public static class BikeTemplates
             a.AddClip(throttleClip);
         });
 
+        NightLights.AddBikeLights(root, bar, g);
+
         var label = root.CreateChild("SpeedLabel", new Vector3(0f, 3.1f, -3.4f)).AddComponent<TextMesh3D>(t =>
         {
             t.Size = 0.75f;

@@ -33,6 +33,7 @@ public static class SettingsPanelBuilder
     public const string MoreSettingsName = "MoreSettingsButton";
     public const string KeyBindingsName = "KeyBindingsButton";
     public const string WindowSettingsName = "WindowSettingsButton";
+    public const string SkyButtonName = "SkySettingsButton";
     public const string VersionLabelName = "VersionLabel";
 
     /// <summary>Options of the steering dropdown, by stored "SteerMode".</summary>
@@ -57,15 +58,24 @@ public static class SettingsPanelBuilder
         BuildControls(settings, RewardsUi.Section(content, "Controls", "CONTROLS", new Vector2(900f, 0f), new Vector2(880f, 370f)).Transform);
         BuildQuality(settings, RewardsUi.Section(content, "Graphics", "GRAPHICS", new Vector2(900f, -390f), new Vector2(880f, 200f)).Transform);
 
-        var more = HudWidgets.Button(MoreSettingsName, content, UiAnchor.TopLeft, new Vector2(1380f, -620f), new Vector2(400f, 90f),
-            "MORE SETTINGS", primary: false, fontSize: 34);
+        var more = HudWidgets.Button(MoreSettingsName, content, UiAnchor.TopLeft, new Vector2(1520f, -620f), new Vector2(260f, 90f),
+            "MORE SETTINGS", primary: false, fontSize: 30);
         more.OnClick.AddListener(() => RewardsUi.SwitchTo(root, panel.Root, SettingsPanel2Builder.PanelName));
-        var bindings = HudWidgets.Button(KeyBindingsName, content, UiAnchor.TopLeft, new Vector2(900f, -620f), new Vector2(220f, 90f),
-            "KEYS", primary: false, fontSize: 34);
+        // The panels the settings lead on to, in one row along the bottom of the right column.
+        var bindings = HudWidgets.Button(KeyBindingsName, content, UiAnchor.TopLeft, new Vector2(900f, -620f), new Vector2(150f, 90f),
+            "KEYS", primary: false, fontSize: 30);
         bindings.OnClick.AddListener(() => RewardsUi.SwitchTo(root, panel.Root, BindingsPanelBuilder.PanelName));
-        var window = HudWidgets.Button(WindowSettingsName, content, UiAnchor.TopLeft, new Vector2(1140f, -620f), new Vector2(220f, 90f),
-            "WINDOW", primary: false, fontSize: 34);
+        var window = HudWidgets.Button(WindowSettingsName, content, UiAnchor.TopLeft, new Vector2(1060f, -620f), new Vector2(180f, 90f),
+            "WINDOW", primary: false, fontSize: 30);
         window.OnClick.AddListener(() => RewardsUi.SwitchTo(root, panel.Root, DisplayPanelBuilder.PanelName));
+        var sky = HudWidgets.Button(SkyButtonName, content, UiAnchor.TopLeft, new Vector2(1250f, -620f), new Vector2(260f, 90f),
+            "TIME & WEATHER", primary: false, fontSize: 30);
+        sky.OnClick.AddListener(() =>
+        {
+            if (root.FindDeep(SkySettingsPanelBuilder.PanelName) is null)
+                SkySettingsPanelBuilder.Build(root, PanelName, topBarHeight);
+            RewardsUi.SwitchTo(root, panel.Root, SkySettingsPanelBuilder.PanelName);
+        });
 
         // Small, in the panel's corner: the build a player can quote when reporting a problem.
         var version = HudWidgets.Label(VersionLabelName, panel.Root.Transform, UiAnchor.BottomRight, new Vector2(-32f, 10f), new Vector2(800f, 30f),

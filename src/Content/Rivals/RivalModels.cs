@@ -16,7 +16,7 @@ public static class RivalModels
 
     static readonly ColorRgba Trim = ColorRgba.FromHex("#24262B");
     static readonly ColorRgba Stripe = ColorRgba.FromHex("#F4F4F0");
-    static readonly ColorRgba BrakeRed = ColorRgba.FromHex("#FF2424");
+    static readonly ColorRgba BrakeRed = ColorRgba.FromHex("#FF2424").AsGlow();
 
     /// <summary>The car body of a mini car or 4x4 (wheels included), or the bike's frame and rider (wheels apart).</summary>
     public static MeshData Body(RivalKind kind, ColorRgba livery) => Cached(kind, livery, "body", () => kind switch
@@ -175,8 +175,8 @@ public static class RivalModels
         float x = w * 0.5f - width * 0.5f - 0.3f;
         for (int side = -1; side <= 1; side += 2)
         {
-            b.AddBox(new Vector3(width, height, 0.12f), Palette.Headlight, new Vector3(side * x, y, l * 0.5f + 0.03f));
-            b.AddBox(new Vector3(width, height, 0.12f), Palette.TailLight, new Vector3(side * x, y, -l * 0.5f - 0.03f));
+            b.AddBox(new Vector3(width, height, 0.12f), Palette.Headlight.AsGlow(), new Vector3(side * x, y, l * 0.5f + 0.03f));
+            b.AddBox(new Vector3(width, height, 0.12f), Palette.TailLight.AsGlow(), new Vector3(side * x, y, -l * 0.5f - 0.03f));
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Content.Bikes;
 using Lanesplit.Content.Traffic;
+using Lanesplit.Content.World;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
@@ -95,6 +96,7 @@ public static class RivalTemplates
         var lights = root.CreateChild("BrakeLights", Vector3.Zero);
         lights.AddComponent<MeshRenderer>(r => r.Mesh = RivalModels.BrakeLights(kind));
 
+        NightLights.AddVehicleLights(root, tuning.Width, tuning.Length);
         RoadBody.Add(root, tuning.Mass, RivalTuning.Drag);
         root.AddComponent<BoxCollider>(c =>
         {

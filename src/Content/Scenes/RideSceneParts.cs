@@ -51,7 +51,10 @@ public static class RideSceneParts
         EnvironmentPatches.Register();
     }
 
-    /// <summary>Sun, sky, fog and ambient light for the environment stored under "CurrentEnvironement".</summary>
+    /// <summary>
+    /// Sun, sky, fog and ambient light for the environment stored under "CurrentEnvironement", at
+    /// the time of day and in the weather of the settings.
+    /// </summary>
     public static RenderSettings BuildLighting()
     {
         int environment = Prefs.GetInt(PrefKeys.CurrentEnvironement);
@@ -82,7 +85,8 @@ public static class RideSceneParts
                 sunColour = Palette.SunForest;
                 break;
         }
-        sun.AddComponent<Light>(l => l.Color = sunColour);
+        var light = sun.AddComponent<Light>(l => l.Color = sunColour);
+        SkyLook.ApplyStored(settings, light);
         return settings;
     }
 

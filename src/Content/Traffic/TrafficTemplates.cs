@@ -94,6 +94,7 @@ public static class TrafficTemplates
             r.Mesh = VehicleModels.Get(kind, paint);
             r.CastBlobShadow = true;
         });
+        NightLights.AddVehicleLights(root, size.Width, size.Length);
         RoadBody.Add(root, tuning.Mass, TrafficTuning.Drag);
         root.AddComponent<BoxCollider>(c =>
         {

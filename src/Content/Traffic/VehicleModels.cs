@@ -155,8 +155,8 @@ public static class VehicleModels
         b.AddBox(new Vector3(w + 0.08f, 0.35f, l - 0.5f), Trim, new Vector3(0, bottom + 1.2f, 0));
         Bumpers(b, w, l, bottom + 0.5f);
         Lights(b, w, l, h * 0.42f, 1.2f, 0.5f);
-        b.AddBox(new Vector3(0.5f, 2.2f, 0.1f), Palette.TailLight, new Vector3(w * 0.5f - 0.5f, h * 0.5f, -l * 0.5f - 0.04f));
-        b.AddBox(new Vector3(0.5f, 2.2f, 0.1f), Palette.TailLight, new Vector3(-w * 0.5f + 0.5f, h * 0.5f, -l * 0.5f - 0.04f));
+        b.AddBox(new Vector3(0.5f, 2.2f, 0.1f), Palette.TailLight.AsGlow(), new Vector3(w * 0.5f - 0.5f, h * 0.5f, -l * 0.5f - 0.04f));
+        b.AddBox(new Vector3(0.5f, 2.2f, 0.1f), Palette.TailLight.AsGlow(), new Vector3(-w * 0.5f + 0.5f, h * 0.5f, -l * 0.5f - 0.04f));
         float axle = l * 0.32f;
         Wheels(b, w, r, stackalloc float[] { -axle, axle });
         Underbody(b, w, l, bottom);
@@ -214,8 +214,8 @@ public static class VehicleModels
         float x = w * 0.5f - width * 0.5f - 0.35f;
         for (int side = -1; side <= 1; side += 2)
         {
-            b.AddBox(new Vector3(width, height, 0.12f), Palette.Headlight, new Vector3(side * x, y, l * 0.5f + 0.03f));
-            b.AddBox(new Vector3(width, height, 0.12f), Palette.TailLight, new Vector3(side * x, y, -l * 0.5f - 0.03f));
+            b.AddBox(new Vector3(width, height, 0.12f), Palette.Headlight.AsGlow(), new Vector3(side * x, y, l * 0.5f + 0.03f));
+            b.AddBox(new Vector3(width, height, 0.12f), Palette.TailLight.AsGlow(), new Vector3(side * x, y, -l * 0.5f - 0.03f));
         }
     }
 

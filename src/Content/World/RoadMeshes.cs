@@ -25,7 +25,7 @@ public static class RoadMeshes
 
     static readonly ColorRgba Kerb = ColorRgba.FromHex("#2E3034");
     static readonly ColorRgba PoleGrey = ColorRgba.FromHex("#8E949B");
-    static readonly ColorRgba LampGlow = ColorRgba.FromHex("#FFF3C4");
+    static readonly ColorRgba LampGlow = ColorRgba.FromHex("#FFF3C4").AsGlow();
     static readonly ColorRgba SignGreen = ColorRgba.FromHex("#1E6B3A");
     static readonly ColorRgba Concrete = ColorRgba.FromHex("#B4B0A8");
     static readonly ColorRgba ConcreteShade = ColorRgba.FromHex("#8F8B84");
@@ -47,22 +47,37 @@ public static class RoadMeshes
         Markings(b, l);
         for (int side = -1; side <= 1; side += 2)
             Barrier(b, side, l);
-        switch (variant)
-        {
-            case 0:
-                Lamps(b, l, first: 50f, spacing: 120f);
-                break;
-            case 1:
-                Lamps(b, l, first: 110f, spacing: 120f);
-                Gantry(b, 380f);
-                break;
-            default:
-                Lamps(b, l, first: 80f, spacing: 160f);
-                Overpass(b, 470f);
-                break;
-        }
+        var (first, spacing) = LampRow(variant);
+        Lamps(b, l, first, spacing);
+        if (variant == 1)
+            Gantry(b, 380f);
+        else if (variant == 2)
+            Overpass(b, 470f);
         return b.Build();
     }
+
+    /// <summary>Where the lamps of a variant begin along the piece and how far apart they stand.</summary>
+    static (float First, float Spacing) LampRow(int variant) => variant switch
+    {
+        0 => (50f, 120f),
+        1 => (110f, 120f),
+        _ => (80f, 160f),
+    };
+
+    /// <summary>The point on the road under each lamp head of a variant, in the piece's space: where its light falls.</summary>
+    public static IReadOnlyList<Vector3> LampFootprints(int variant)
+    {
+        var (first, spacing) = LampRow(variant);
+        var points = new List<Vector3>();
+        for (float z = first; z < RoadLayout.PieceLength; z += spacing)
+            for (int side = -1; side <= 1; side += 2)
+                points.Add(new Vector3(LampHeadX(side), 0f, z));
+        return points;
+    }
+
+    static float LampPoleX(int side) => side * (RoadLayout.BarrierX + 1.5f);
+
+    static float LampHeadX(int side) => LampPoleX(side) - side * 4.6f;
 
     static void Surface(MeshBuilder b, float l)
     {
@@ -107,10 +122,10 @@ public static class RoadMeshes
         {
             for (int side = -1; side <= 1; side += 2)
             {
-                float x = side * (RoadLayout.BarrierX + 1.5f);
+                float x = LampPoleX(side);
                 b.AddCylinder(0.3f, 16f, 6, PoleGrey, position: new Vector3(x, 8f, z));
                 b.AddBox(new Vector3(5f, 0.3f, 0.4f), PoleGrey, new Vector3(x - side * 2.4f, 15.8f, z));
-                b.AddBox(new Vector3(1.8f, 0.35f, 0.9f), LampGlow, new Vector3(x - side * 4.6f, 15.6f, z));
+                b.AddBox(new Vector3(1.8f, 0.35f, 0.9f), LampGlow, new Vector3(LampHeadX(side), 15.6f, z));
             }
         }
     }

@@ -50,6 +50,11 @@ public static class RoadPieces
         const float l = RoadLayout.PieceLength;
         var root = GameObject.CreateTemplate("Road_" + (variant + 1).ToString(CultureInfo.InvariantCulture));
         root.AddComponent<MeshRenderer>(r => r.Mesh = RoadMeshes.Get(variant));
+        root.AddComponent<GroundGlow>(g =>
+        {
+            g.Pools = NightLights.LampPools(RoadMeshes.LampFootprints(variant));
+            NightLights.StyleLampPools(g);
+        });
 
         for (int side = -1; side <= 1; side += 2)
         {

@@ -9,6 +9,9 @@ public static class GameRandom
 
     public static void Seed(int seed) => Stream.Seed(seed);
 
+    /// <summary>The running world's unseeded stream for looks only (see <see cref="RandomService.Looks"/>).</summary>
+    public static Random Looks => Stream.Looks;
+
     /// <summary>Uniform float in [min, max] (either order).</summary>
     public static float Range(float min, float max)
     {

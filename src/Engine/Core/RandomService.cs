@@ -5,6 +5,12 @@ public sealed class RandomService
 {
     Random random = new(1);
 
+    /// <summary>
+    /// A stream apart from the seeded one, for choices that change only how a ride looks (a random
+    /// sky): never seeded and never drawn by the rules, so a seeded ride plays the same whatever it picks.
+    /// </summary>
+    public Random Looks { get; } = new();
+
     /// <summary>Starts the stream over from <paramref name="seed"/>, so a ride replays exactly.</summary>
     public void Seed(int seed) => random = new Random(seed);
 

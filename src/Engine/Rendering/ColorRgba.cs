@@ -74,6 +74,15 @@ public readonly struct ColorRgba : IEquatable<ColorRgba>
 
     public ColorRgba WithAlpha(byte a) => new(R, G, B, a);
 
+    /// <summary>
+    /// The alpha that marks a mesh face as a lamp: it shines in the dark
+    /// (<see cref="LitFeatures.Glow"/>). One step short of opaque, so by day the face looks the same.
+    /// </summary>
+    public const byte GlowAlpha = 254;
+
+    /// <summary>This colour on a face that shines in the dark (a lamp, a head or tail light).</summary>
+    public ColorRgba AsGlow() => new(R, G, B, GlowAlpha);
+
     /// <summary>RGB multiplied by <paramref name="factor"/> (clamped), alpha kept: a darker or lighter shade.</summary>
     public ColorRgba Shade(float factor) =>
         new(ToByte(R / 255f * factor), ToByte(G / 255f * factor), ToByte(B / 255f * factor), A);

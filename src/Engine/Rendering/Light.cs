@@ -15,6 +15,7 @@ public sealed class Light : Component
 
     float intensity = 1f;
     float range = 10f;
+    float spotAngle = 40f;
 
     /// <summary>The first enabled directional light of the running scene.</summary>
     public static Light? Sun => RenderRegistry.Current.Sun;
@@ -35,6 +36,13 @@ public sealed class Light : Component
     {
         get => range;
         set => range = float.IsFinite(value) ? MathF.Max(0.01f, value) : range;
+    }
+
+    /// <summary>Full opening of a spot light's cone in degrees.</summary>
+    public float SpotAngle
+    {
+        get => spotAngle;
+        set => spotAngle = float.IsFinite(value) ? Math.Clamp(value, 1f, 170f) : spotAngle;
     }
 
     /// <summary>The direction the light travels (a directional light's forward axis).</summary>
@@ -61,5 +69,6 @@ public sealed class Light : Component
         l.Color = Color;
         l.intensity = intensity;
         l.range = range;
+        l.spotAngle = spotAngle;
     }
 }

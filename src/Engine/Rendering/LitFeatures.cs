@@ -29,4 +29,16 @@ public enum LitFeatures
     FogLinear = 1 << 3,
     FogExponential = 1 << 4,
     FogExponentialSquared = 1 << 5,
+
+    /// <summary>
+    /// It is dark enough for lamps: faces marked as glowing (<see cref="ColorRgba.AsGlow"/>: lamp
+    /// heads, head and tail lights) shine in their own colour whatever light reaches them.
+    /// </summary>
+    Glow = 1 << 6,
+
+    /// <summary>A spot light (a headlight) throws its cone on what lies ahead of it.</summary>
+    Headlight = 1 << 7,
+
+    /// <summary>Faces turned up (the road) are wet: darker, mirroring the sky at a glancing angle.</summary>
+    Wet = 1 << 8,
 }

@@ -20,6 +20,7 @@ internal sealed class LitShader
     readonly Vector3[] positions = new Vector3[Light.MaxPointLights];
     readonly Vector3[] colors = new Vector3[Light.MaxPointLights];
     readonly float[] ranges = new float[Light.MaxPointLights];
+    Light? spot;
 
     /// <summary>This frame's variant for single draws, or null when it did not compile.</summary>
     public LitVariant? Plain { get; private set; }
@@ -30,8 +31,11 @@ internal sealed class LitShader
     /// <summary>Variants compiled so far (each kind of draw counts apart).</summary>
     public int VariantCount => variants.Count;
 
-    /// <summary>The features a frame needs: its fog, whether any point light reaches it, whether it is graded.</summary>
-    public static LitFeatures FeaturesFor(RenderSettings settings, int pointLights, bool grading)
+    /// <summary>
+    /// The features a frame needs: its fog, whether any point light reaches it, whether it is
+    /// graded, whether it is dark (lamp faces, a <paramref name="headlight"/>) or wet.
+    /// </summary>
+    public static LitFeatures FeaturesFor(RenderSettings settings, int pointLights, bool grading, bool headlight = false)
     {
         var features = LitFeatures.None;
         if (settings.FogEnabled)
@@ -47,6 +51,14 @@ internal sealed class LitShader
             features |= LitFeatures.PointLights;
         if (grading)
             features |= LitFeatures.Grading;
+        if (settings.NightLights > 0f)
+        {
+            features |= LitFeatures.Glow;
+            if (headlight)
+                features |= LitFeatures.Headlight;
+        }
+        if (settings.Wetness > 0f)
+            features |= LitFeatures.Wet;
         return features;
     }
 
@@ -61,8 +73,9 @@ internal sealed class LitShader
     }
 
     /// <summary>Chooses this frame's variants and sets what stays the same for every draw of the frame.</summary>
-    public void SetFrame(RenderView view, RenderSettings settings, Light? sun, IReadOnlyList<Light> points, ColorGrading? grade)
+    public void SetFrame(RenderView view, RenderSettings settings, Light? sun, IReadOnlyList<Light> points, ColorGrading? grade, Light? spot = null)
     {
+        this.spot = spot;
         int count = Math.Min(points.Count, Light.MaxPointLights);
         for (int i = 0; i < count; i++)
         {
@@ -70,7 +83,7 @@ internal sealed class LitShader
             colors[i] = points[i].Radiance;
             ranges[i] = points[i].Range;
         }
-        var features = FeaturesFor(settings, count, grade is not null);
+        var features = FeaturesFor(settings, count, grade is not null, spot is not null);
         Plain = Valid(Get(features));
         Instanced = Valid(Get(features | LitFeatures.Instanced));
         if (Plain is not null)
@@ -112,10 +125,11 @@ internal sealed class LitShader
         v.Set("ambientColor", Rgb(settings.AmbientColor));
 
         var features = v.Features;
+        if ((features & (LitFeatures.FogLinear | LitFeatures.FogExponential | LitFeatures.FogExponentialSquared | LitFeatures.Wet)) != 0)
+            v.Set("cameraPosition", view.CameraPosition);
         if ((features & (LitFeatures.FogLinear | LitFeatures.FogExponential | LitFeatures.FogExponentialSquared)) != 0)
         {
             float scale = MathF.Max(view.FogDistanceScale, 1e-3f);
-            v.Set("cameraPosition", view.CameraPosition);
             v.Set("fogColor", Rgb(settings.FogColor));
             v.Set("fogParams", new Vector3(settings.FogStart * scale, settings.FogEnd * scale, settings.FogDensity / scale));
         }
@@ -125,6 +139,21 @@ internal sealed class LitShader
             v.Set("pointPositions", positions, points);
             v.Set("pointColors", colors, points);
             v.Set("pointRanges", ranges, points);
+        }
+        if (features.HasFlag(LitFeatures.Glow))
+            v.Set("glowLevel", Math.Clamp(settings.NightLights, 0f, 1f));
+        if (features.HasFlag(LitFeatures.Headlight) && spot is not null)
+        {
+            float half = spot.SpotAngle * 0.5f * MathF.PI / 180f;
+            v.Set("spotPosition", spot.Transform.Position);
+            v.Set("spotDirection", Vector3.Normalize(spot.Direction));
+            v.Set("spotColor", spot.Radiance * Math.Clamp(settings.NightLights, 0f, 1f));
+            v.Set("spotParams", new Vector3(spot.Range, MathF.Cos(half), MathF.Cos(half * 0.6f)));
+        }
+        if (features.HasFlag(LitFeatures.Wet))
+        {
+            v.Set("wetSky", Rgb(settings.SkyHorizonColor));
+            v.Set("wetness", Math.Clamp(settings.Wetness, 0f, 1f));
         }
         if (features.HasFlag(LitFeatures.Grading) && grade is not null)
         {

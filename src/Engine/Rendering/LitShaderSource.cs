@@ -75,8 +75,10 @@ internal static class LitShaderSource
         in vec3 fragNormal;
         in vec3 fragLight;
         out vec4 finalColor;
-        #ifdef LIT_FOG
+        #if defined(LIT_FOG) || defined(LIT_WET)
         uniform vec3 cameraPosition;
+        #endif
+        #ifdef LIT_FOG
         uniform vec3 fogColor;
         // (start, end, density), the distances already scaled by the graphics quality.
         uniform vec3 fogParams;
@@ -86,6 +88,22 @@ internal static class LitShaderSource
         uniform vec3 pointPositions[MAX_POINT_LIGHTS];
         uniform vec3 pointColors[MAX_POINT_LIGHTS];
         uniform float pointRanges[MAX_POINT_LIGHTS];
+        #endif
+        #ifdef LIT_GLOW
+        // How dark it is, 0…1: how much the lamp faces outshine the light that reaches them.
+        uniform float glowLevel;
+        #endif
+        #ifdef LIT_HEADLIGHT
+        uniform vec3 spotPosition;
+        uniform vec3 spotDirection;
+        uniform vec3 spotColor;
+        // (range, cosine at the cone's edge, cosine where it reaches full strength).
+        uniform vec3 spotParams;
+        #endif
+        #ifdef LIT_WET
+        // The sky a wet road mirrors, and how wet it is (0…1).
+        uniform vec3 wetSky;
+        uniform float wetness;
         #endif
         #ifdef LIT_GRADING
         uniform vec3 gradeGain;
@@ -104,7 +122,31 @@ internal static class LitShaderSource
                 light += pointColors[i] * falloff * falloff * max(dot(fragNormal, d / max(dist, 0.0001)), 0.0);
             }
         #endif
+        #ifdef LIT_HEADLIGHT
+            vec3 ray = fragPosition - spotPosition;
+            float reach = length(ray);
+            ray /= max(reach, 0.0001);
+            float cone = smoothstep(spotParams.y, spotParams.z, dot(ray, spotDirection));
+            float spotFalloff = clamp(1.0 - reach / spotParams.x, 0.0, 1.0);
+            // The road meets the beam at a glancing angle: a plain cosine would leave it nearly dark.
+            float facing = dot(fragNormal, -ray);
+            light += spotColor * cone * spotFalloff * (facing > 0.0 ? 0.4 + 0.6 * facing : 0.0);
+        #endif
             vec3 c = fragColor.rgb * light;
+        #ifdef LIT_WET
+            if (fragNormal.y > 0.7)
+            {
+                // A film of water: darker up close, the sky's colour where it is seen at a glancing angle.
+                float glancing = 1.0 - abs(normalize(fragPosition - cameraPosition).y);
+                float mirror = glancing * glancing * glancing * glancing;
+                c = mix(c * (1.0 - 0.4 * wetness), wetSky, mirror * wetness * 0.75);
+            }
+        #endif
+        #ifdef LIT_GLOW
+            // Marked lamp faces keep an alpha of 254/255.
+            float glow = (abs(fragColor.a - 254.0 / 255.0) < 0.002 ? 1.0 : 0.0) * glowLevel;
+            c = mix(c, fragColor.rgb * 1.2, glow);
+        #endif
         #ifdef LIT_FOG
             float dist = length(fragPosition - cameraPosition);
         #if defined(LIT_FOG_LINEAR)
@@ -115,6 +157,10 @@ internal static class LitShaderSource
             float f = fogParams.z * dist;
             float visibility = exp(-f * f);
         #endif
+        #ifdef LIT_GLOW
+            // A lamp pierces the fog further than what it lights.
+            visibility = mix(visibility, sqrt(visibility), glow);
+        #endif
             c = mix(fogColor, c, visibility);
         #endif
         #ifdef LIT_GRADING
@@ -124,7 +170,11 @@ internal static class LitShaderSource
             c = mix(vec3(luma), c, gradeParams.w);
             c = pow(clamp(c, 0.0, 1.0), vec3(1.0 / max(gradeParams.z, 0.001)));
         #endif
+        #ifdef LIT_GLOW
+            finalColor = vec4(c, glow > 0.0 ? 1.0 : fragColor.a);
+        #else
             finalColor = vec4(c, fragColor.a);
+        #endif
         }
         """;
 

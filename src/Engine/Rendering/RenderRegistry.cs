@@ -11,6 +11,8 @@ public sealed class RenderRegistry : IWorldSystem
 {
     readonly SlotList<MeshRenderer> renderers = new(static (r, slot) => r.registrySlot = slot);
     readonly SlotList<TextMesh3D> texts = new(static (t, slot) => t.registrySlot = slot);
+    readonly SlotList<GroundGlow> glows = new(static (g, slot) => g.registrySlot = slot);
+    readonly SlotList<Spray> sprays = new(static (s, slot) => s.registrySlot = slot);
     readonly List<Camera> cameras = new();
     readonly List<Light> lights = new();
     readonly List<RenderSettings> settings = new();
@@ -21,6 +23,8 @@ public sealed class RenderRegistry : IWorldSystem
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers.Items;
     public IReadOnlyList<TextMesh3D> Texts => texts.Items;
+    public IReadOnlyList<GroundGlow> Glows => glows.Items;
+    public IReadOnlyList<Spray> Sprays => sprays.Items;
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
 
@@ -48,6 +52,18 @@ public sealed class RenderRegistry : IWorldSystem
         }
     }
 
+    /// <summary>The first enabled spot light with some strength (the bike's headlight), or null.</summary>
+    public Light? Headlight
+    {
+        get
+        {
+            foreach (var l in lights)
+                if (l.Type == LightType.Spot && l.Intensity > 0f)
+                    return l;
+            return null;
+        }
+    }
+
     /// <summary>The most recently enabled settings: a scene loaded later overrides one kept across loads.</summary>
     public RenderSettings? Settings => settings.Count > 0 ? settings[^1] : null;
 
@@ -58,6 +74,10 @@ public sealed class RenderRegistry : IWorldSystem
     internal void Remove(MeshRenderer r) => renderers.Remove(r.registrySlot);
     internal void Add(TextMesh3D t) => texts.Add(t, t.registrySlot);
     internal void Remove(TextMesh3D t) => texts.Remove(t.registrySlot);
+    internal void Add(GroundGlow g) => glows.Add(g, g.registrySlot);
+    internal void Remove(GroundGlow g) => glows.Remove(g.registrySlot);
+    internal void Add(Spray s) => sprays.Add(s, s.registrySlot);
+    internal void Remove(Spray s) => sprays.Remove(s.registrySlot);
     internal void Add(Camera c) => AddOnce(cameras, c);
     internal void Remove(Camera c) => cameras.Remove(c);
     internal void Add(Light l) => AddOnce(lights, l);

@@ -50,6 +50,19 @@ public sealed class RenderSettings : Component
     /// <summary>Darkness of a blob shadow right under its object (0…1).</summary>
     public float ShadowOpacity { get; set; } = 0.45f;
 
+    /// <summary>
+    /// How dark it is, 0 (day: nothing extra) to 1 (night): lamp faces shine
+    /// (<see cref="ColorRgba.AsGlow"/>), <see cref="GroundGlow"/> pools light the ground and spot
+    /// lights (headlights) throw their cone, all at this strength.
+    /// </summary>
+    public float NightLights { get; set; }
+
+    /// <summary>How wet the ground is, 0…1: the road's sheen and the spray behind vehicles (<see cref="Spray"/>).</summary>
+    public float Wetness { get; set; }
+
+    /// <summary>How hard it rains, 0…1: the number of falling streaks around the camera.</summary>
+    public float Rain { get; set; }
+
     /// <summary>How much of the scene is visible at <paramref name="distance"/>: 1 clear, 0 lost in fog.</summary>
     public float FogVisibility(float distance) => FogVisibility(distance, 1f);
 
@@ -115,5 +128,8 @@ public sealed class RenderSettings : Component
         s.AmbientColor = AmbientColor;
         s.ShadowGroundHeight = ShadowGroundHeight;
         s.ShadowOpacity = ShadowOpacity;
+        s.NightLights = NightLights;
+        s.Wetness = Wetness;
+        s.Rain = Rain;
     }
 }

@@ -24,6 +24,7 @@ public sealed class SceneRenderer
     readonly ScaledSceneTarget scaled = new();
     readonly VisibleSet visible = new();
     readonly LitShader lit;
+    readonly WeatherDrawing weather = new();
     readonly Texture2D shadowTexture;
     readonly Dictionary<MeshData, InstanceBatch> batches = new(ReferenceEqualityComparer.Instance);
     readonly List<InstanceBatch> batchOrder = new();
@@ -120,13 +121,16 @@ public sealed class SceneRenderer
             DrawSky(view, settings, grade);
 
         Begin3D(view);
+        var headlight = settings.NightLights > 0f ? registry.Headlight : null;
         if (quality.PointLights > 0 && HasPointLight(registry))
-            lit.Prepare(LitShader.FeaturesFor(settings, 1, grade is not null));
-        lit.SetFrame(view, settings, registry.Sun, visible.PointLights, grade);
+            lit.Prepare(LitShader.FeaturesFor(settings, 1, grade is not null, headlight is not null));
+        lit.SetFrame(view, settings, registry.Sun, visible.PointLights, grade, headlight);
         material.Shader = lit.Plain?.Shader ?? unlit;
         instancedMaterial.Shader = lit.Instanced?.Shader ?? unlit;
         DrawOpaque();
         DrawShadows(settings);
+        weather.Draw(registry, view, settings);
+        drawCalls += weather.DrawCalls;
         if (visible.Transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();

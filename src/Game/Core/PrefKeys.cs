@@ -62,6 +62,10 @@ public static class PrefKeys
     public const string NativeHeight = "NativeHeight";
     public const string RemoveAds = "RemoveAds";
 
+    // Time of day and weather of the rides ("Day", "Dusk", "Night" or "Random"; "Clear", "Rain", "Fog" or "Random")
+    public const string TimeOfDay = "TimeOfDay";
+    public const string Weather = "Weather";
+
     // Daily rewards ("Day_" + n is the family below)
     public const string LastDate = "LastDate";
     public const string CurrentDay = "CurrentDay";

@@ -17,6 +17,19 @@ public sealed class LitShaderVariantTest
         Assert.Equal(expected, LitShader.FeaturesFor(settings, points, grading));
     }
 
+    /// <summary>By day in the dry a frame compiles and pays for none of the lamp, beam or sheen code.</summary>
+    [Theory]
+    [InlineData(0f, 0f, true, LitFeatures.FogLinear)]
+    [InlineData(1f, 0f, true, LitFeatures.FogLinear | LitFeatures.Glow | LitFeatures.Headlight)]
+    [InlineData(0.75f, 0f, false, LitFeatures.FogLinear | LitFeatures.Glow)]
+    [InlineData(0f, 1f, true, LitFeatures.FogLinear | LitFeatures.Wet)]
+    [InlineData(1f, 1f, true, LitFeatures.FogLinear | LitFeatures.Glow | LitFeatures.Headlight | LitFeatures.Wet)]
+    public void Darkness_and_a_wet_road_ask_for_lamps_beam_and_sheen_only_when_there(float night, float wet, bool headlight, LitFeatures expected)
+    {
+        var settings = new RenderSettings { NightLights = night, Wetness = wet };
+        Assert.Equal(expected, LitShader.FeaturesFor(settings, 0, false, headlight));
+    }
+
     [Theory]
     [InlineData(LitFeatures.Instanced, "LIT_INSTANCED")]
     [InlineData(LitFeatures.PointLights, "LIT_POINT_LIGHTS")]

@@ -165,6 +165,19 @@ public static class SpriteFactory
         });
     }
 
+    /// <summary>A soft white disc fading to nothing at the edge: a pool of light, added over what lies under it.</summary>
+    public static SpriteImage Glow(int width, int height)
+    {
+        CheckSize(width, height);
+        var half = new Vector2(width, height) * 0.5f;
+        return Render(width, height, 1, p =>
+        {
+            var r2 = Math.Min(((p - half) / half).LengthSquared(), 1f);
+            var falloff = 1f - r2;
+            return (1f, falloff * falloff);
+        });
+    }
+
     /// <summary>A vertical gradient, <paramref name="top"/> on the first row to <paramref name="bottom"/> on the last (a 1-pixel-wide strip is fine).</summary>
     public static SpriteImage SkyGradient(int width, int height, ColorRgba top, ColorRgba bottom)
     {

@@ -1,0 +1,78 @@
+using Lanesplit.Content;
+using Lanesplit.Content.Scenes;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Prefs;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Ride;
+
+namespace Lanesplit.Game.Tests.Levels;
+
+/// <summary>The stored time of day and weather as a ride scene is built, in each environment.</summary>
+public class RideSkySceneTest : LevelTestWorld
+{
+    static readonly ColorRgba[] DayHorizons = [Palette.SkyForest, Palette.SkyDesert, Palette.SkySnow];
+
+    RenderSettings Ride(int environment, string? time, string? weather)
+    {
+        Prefs.SetInt(PrefKeys.CurrentEnvironement, environment);
+        if (time is not null)
+            Prefs.SetString(PrefKeys.TimeOfDay, time);
+        if (weather is not null)
+            Prefs.SetString(PrefKeys.Weather, weather);
+        Assert.True(SceneManager.LoadSceneImmediate(RideScene.Name));
+        Frames(2);
+        return RenderRegistry.Current.Settings!;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void With_nothing_chosen_a_ride_keeps_its_daylight_look(int environment)
+    {
+        var settings = Ride(environment, null, null);
+
+        Assert.Equal(DayHorizons[environment], settings.SkyHorizonColor);
+        Assert.Equal(DayHorizons[environment], settings.FogColor);
+        Assert.Equal((0f, 0f, 0f), (settings.NightLights, settings.Wetness, settings.Rain));
+        Assert.True(settings.FogEnd > 500f);
+    }
+
+    [Theory]
+    [InlineData(0, "Night", "Clear")]
+    [InlineData(1, "Night", "Rain")]
+    [InlineData(2, "Dusk", "Fog")]
+    [InlineData(1, "Dusk", "Clear")]
+    public void After_dark_every_lamp_vehicle_and_the_bike_carry_their_lights(int environment, string time, string weather)
+    {
+        var settings = Ride(environment, time, weather);
+        var registry = RenderRegistry.Current;
+
+        Assert.True(settings.NightLights > 0.5f);
+        Assert.True(Brightness(settings.SkyHorizonColor) < Brightness(DayHorizons[environment]) * 0.85f);
+        // The beam rides on the player's bike.
+        var beam = registry.Headlight;
+        Assert.NotNull(beam);
+        Assert.Equal(RideTags.Player, beam.Transform.Root.GameObject.Tag);
+        // Lamp pools on the road pieces ahead, and headlight patches ahead of the traffic.
+        Assert.Contains(registry.Glows, g => g.Transform.Root.GameObject.Name.StartsWith("Road_", StringComparison.Ordinal) && g.Pools.Length > 0);
+        Assert.Contains(registry.Glows, g => g.Transform.Root.GameObject.CompareTag(RideTags.TrafficCar));
+    }
+
+    // Under rain clouds or in fog by day the lamps and headlights are on, dimmer than at night.
+    [Theory]
+    [InlineData("Day", "Rain", 0.35f, 1f, 1f)]
+    [InlineData("Night", "Rain", 1f, 1f, 1f)]
+    [InlineData("Day", "Fog", 0.3f, 0.3f, 0f)]
+    public void Rain_wets_the_road_and_fog_closes_the_view_in(string time, string weather, float night, float wet, float rain)
+    {
+        var settings = Ride(0, time, weather);
+
+        Assert.Equal((night, wet, rain), (settings.NightLights, settings.Wetness, settings.Rain));
+        Assert.True(settings.FogEnd < (weather == "Fog" ? 150f : 400f), $"fog ends at {settings.FogEnd}");
+        Assert.NotEmpty(RenderRegistry.Current.Sprays);
+    }
+
+    static float Brightness(ColorRgba c) => c.R * 0.2126f + c.G * 0.7152f + c.B * 0.0722f;
+}
