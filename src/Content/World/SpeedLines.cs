@@ -21,6 +21,9 @@ public sealed class SpeedLines : Behaviour
     /// <summary>Speed at which all streaks show at full length.</summary>
     public const float FullSpeed = 240f;
 
+    /// <summary>About how far ahead of the view a streak starts.</summary>
+    const float SpawnDistance = 36f;
+
     static readonly ColorRgba Streak = new(250, 252, 255);
 
     public RideCameraView? view;
@@ -48,7 +51,7 @@ public sealed class SpeedLines : Behaviour
                 r.Visible = false;
             });
             lines[i] = line.Transform;
-            Respawn(i, 4f + 45f * i / Count);
+            Respawn(i, 6f + (SpawnDistance - 6f) * i / Count);
         }
         camera = view != null ? view.GetComponent<Camera>() : null;
     }
@@ -75,9 +78,8 @@ public sealed class SpeedLines : Behaviour
                 continue;
             looks[i].Color = Streak.WithAlpha(alpha);
             ahead[i] -= rush * dt;
-            // Gone before it gets so near that it fills the picture.
-            if (ahead[i] < 4f)
-                Respawn(i, 25f + 20f * Next());
+            if (ahead[i] < 2f)
+                Respawn(i, SpawnDistance * (0.8f + 0.4f * Next()));
             float length = 3f + 7f * amount;
             var local = new Vector3(MathF.Cos(angle[i]) * radius[i] * 1.6f, MathF.Sin(angle[i]) * radius[i], ahead[i] + length * 0.5f);
             lines[i].Position = eye + Vector3.Transform(local, turn);
@@ -86,10 +88,15 @@ public sealed class SpeedLines : Behaviour
         }
     }
 
+    /// <summary>
+    /// A streak starts in a ring around the middle of the view, 18° to 28° off it, and keeps its
+    /// distance from the view's axis as it rushes in, so it slides outward off the picture. None
+    /// starts in the bottom of the ring, where the road close to the camera would hide it.
+    /// </summary>
     void Respawn(int i, float at)
     {
-        angle[i] = Next() * MathF.PI * 2f;
-        radius[i] = 2.8f + 2.2f * Next();
+        angle[i] = (-40f + 260f * Next()) * (MathF.PI / 180f);
+        radius[i] = SpawnDistance * (0.32f + 0.2f * Next());
         ahead[i] = at;
     }
 
