@@ -41,7 +41,7 @@ public sealed class SpeedLines : Behaviour
 
     protected override void Start()
     {
-        var mesh = new MeshBuilder(24).AddBox(new Vector3(0.13f, 0.13f, 1f), ColorRgba.White).Build();
+        var mesh = Streak3D();
         for (int i = 0; i < Count; i++)
         {
             var line = new GameObject("SpeedLine", Transform);
@@ -93,6 +93,18 @@ public sealed class SpeedLines : Behaviour
     /// distance from the view's axis as it rushes in, so it slides outward off the picture. None
     /// starts in the bottom of the ring, where the road close to the camera would hide it.
     /// </summary>
+    /// <summary>
+    /// A thin white box whose every face is lit as if it faced the sky: seen from any side it stays
+    /// pale, as rushing air would, instead of turning into a dark rod on its shaded faces.
+    /// </summary>
+    static MeshData Streak3D()
+    {
+        var box = new MeshBuilder(24).AddBox(new Vector3(0.13f, 0.13f, 1f), ColorRgba.White).Build();
+        var up = new Vector3[box.VertexCount];
+        Array.Fill(up, Vector3.UnitY);
+        return new MeshData(box.Positions.ToArray(), up, box.Colors.ToArray(), null, box.Indices16.ToArray());
+    }
+
     void Respawn(int i, float at)
     {
         angle[i] = (-40f + 260f * Next()) * (MathF.PI / 180f);
