@@ -125,7 +125,7 @@ public static class BikeTemplates
         });
         root.AddComponent<Animator>(a => a.Controller = RiderController(look.Style, g));
         root.AddComponent<Wheelie>(w => w.carBody = lean.Transform);
-        CrashKit.AddTo(root);
+        CrashKit.AddTo(root, look.Body, look.Accent);
         root.AddComponent<CameraLean>(c =>
         {
             c.target = lean.Transform;

@@ -12,8 +12,8 @@ namespace Lanesplit.Content.Levels;
 /// <summary>
 /// The pause panel of a level and the <see cref="PauseMenu"/> behind it, on the control input's
 /// object, with every widget bound as the scene editor would: steering (tilt or buttons, and the
-/// dropdown with the wheel), steering speed, throttle mode, keyboard, resume, retry and exit. Also
-/// binds the HUD's pause button and the end panels' retry, next and exit buttons.
+/// dropdown with the wheel), steering speed, throttle mode, keyboard, helmet camera, resume, retry
+/// and exit. Also binds the HUD's pause button and the end panels' retry, next and exit buttons.
 /// </summary>
 public static class PauseMenuBuilder
 {
@@ -38,8 +38,9 @@ public static class PauseMenuBuilder
         root.Stretch();
         root.GameObject.AddComponent<Image>().Color = ColorRgba.FromHex("#000000A6");
 
-        var box = HudWidgets.Panel("Box", root.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(980f, 860f), UiSprites.PanelRound);
-        // Opaque: the briefing and heading behind it must not show through the controls.
+        var box = HudWidgets.Panel("Box", root.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(980f, 960f), UiSprites.PanelRound);
+        // Opaque: the briefing and heading behind it must not show through the controls. Tall enough
+        // for the helmet camera's row under the keyboard's, which appears when the panel first opens.
         box.Color = HudWidgets.EndPanel.WithAlpha(255);
         box.RaycastTarget = true;
         var b = box.Transform;
@@ -78,6 +79,7 @@ public static class PauseMenuBuilder
         box.GameObject.AddComponent<DialogKeys>().ConfirmButton = resume;
 
         root.GameObject.SetActive(false);
+        root.GameObject.AddComponent<HelmetCamRow>(h => h.box = b);
 
         var pause = input.GameObject.AddComponent<PauseMenu>(p =>
         {

@@ -108,8 +108,16 @@ public static class RideSceneParts
     }
 
     /// <summary>
+    /// Speed divisor of the chase camera's shake: its radius is the speed / (this × 100), about 0.1
+    /// at a top speed of 300, a few hundredths in town traffic, nothing to see at a crawl.
+    /// </summary>
+    public const float ShakeSpeedMultiplier = 30f;
+
+    /// <summary>
     /// The chase camera: a rig that keeps 25 behind the bike along the road (<see cref="CameraFollow"/>),
-    /// carrying the main camera that shakes with speed (<see cref="CameraShake"/>) and hears the ride.
+    /// carrying the main camera that shakes with speed (<see cref="CameraShake"/>), hears the ride,
+    /// and shows it widened with speed, jolted by a crash or from the helmet (<see cref="RideCameraView"/>),
+    /// with the near-miss feedback and the speed lines where the ride is drawn.
     /// </summary>
     public static Camera BuildCamera()
     {
@@ -123,8 +131,14 @@ public static class RideSceneParts
             cam.FieldOfView = CameraFieldOfView;
             cam.FarClip = 900f;
         });
-        camera.AddComponent<CameraShake>();
+        camera.AddComponent<CameraShake>(s =>
+        {
+            s.speedMultiplier = ShakeSpeedMultiplier;
+            s.shakeAmount = 0f;
+        });
         camera.AddComponent<AudioListener>();
+        camera.AddComponent<RideCameraView>();
+        camera.AddComponent<FeedbackHudStarter>();
         return c;
     }
 

@@ -11,12 +11,16 @@ namespace Lanesplit.Content.World;
 
 /// <summary>
 /// What every bike template carries for crashes and near misses: the crash handling with its
-/// sounds, the rider's animator for the fallen pose, and the floating near-miss score.
+/// sounds, the rider's animator for the fallen pose, the floating near-miss score that pops beside
+/// the bike, the near-miss feedback and the pieces that fly off in a crash.
 /// </summary>
 public static class CrashKit
 {
-    /// <summary>Where near-miss points appear, relative to the bike's root (10 further ahead is added by the crash handling).</summary>
-    public static readonly Vector3 ScoreOffset = new(0f, 5.5f, 0f);
+    /// <summary>
+    /// Where near-miss points appear, relative to the bike's root; the crash handling adds 10 ahead,
+    /// so they pop just ahead of the bike at head height, beside it on the side away from the car.
+    /// </summary>
+    public static readonly Vector3 ScoreOffset = new(4.5f, 4.2f, -8.5f);
 
     /// <summary>How fast a floating score rises, in units per second.</summary>
     public const float ScoreRiseSpeed = 4f;
@@ -26,11 +30,14 @@ public static class CrashKit
 
     static GameObject? scoreTemplate;
 
-    /// <summary>Adds the crash handling to a bike template whose root carries the rider's animator.</summary>
-    public static CollisionController AddTo(GameObject bike)
+    /// <summary>
+    /// Adds the crash handling to a bike template whose root carries the rider's animator; the
+    /// pieces a crash throws off are painted <paramref name="paint"/> and <paramref name="accent"/>.
+    /// </summary>
+    public static CollisionController AddTo(GameObject bike, ColorRgba paint, ColorRgba accent)
     {
         var scoreAt = bike.CreateChild("ScorePosition", ScoreOffset);
-        return bike.AddComponent<CollisionController>(c =>
+        var crash = bike.AddComponent<CollisionController>(c =>
         {
             c.collisionSound = SoundBank.Clip(SoundBank.Collision);
             c.deadSound = SoundBank.Clip(SoundBank.Crash);
@@ -38,6 +45,17 @@ public static class CrashKit
             c.scorePrefab = ScorePopup();
             c.scorePosition = scoreAt.Transform;
         });
+        bike.AddComponent<NearMissFeedback>(f =>
+        {
+            f.scorePosition = scoreAt.Transform;
+            f.scoreSide = ScoreOffset.X;
+        });
+        bike.AddComponent<CrashDebris>(d =>
+        {
+            d.paint = paint;
+            d.accent = accent;
+        });
+        return crash;
     }
 
     /// <summary>The floating score template: bold warm text that rises ahead of the bike and goes.</summary>
@@ -53,6 +71,7 @@ public static class CrashKit
             t.Color = Palette.UiAccent;
         });
         root.AddComponent<ScoreAnimation>(a => a.value = ScoreRiseSpeed);
+        root.AddComponent<PopIn>();
         root.AddComponent<KeepAheadOfPlayer>();
         root.AddComponent<TimedObjectDestroyer>(d => d.lifeTime = ScoreLifeTime);
         return scoreTemplate = root;

@@ -52,8 +52,38 @@ public sealed class Camera : Component
 
     public float Aspect => PixelHeight > 0 ? (float)PixelWidth / PixelHeight : 1f;
 
+    bool hasViewPose;
+    Vector3 viewPosition;
+    Quaternion viewRotation = Quaternion.Identity;
+
+    /// <summary>True while the picture is drawn from <see cref="SetViewPose"/>'s pose instead of the object's.</summary>
+    public bool HasViewPose => hasViewPose;
+
+    /// <summary>Where the picture is drawn from: the view pose while one is set, else the object's position.</summary>
+    public Vector3 ViewPosition => hasViewPose ? viewPosition : Transform.Position;
+
+    /// <summary>The orientation the picture is drawn with: the view pose's while one is set, else the object's.</summary>
+    public Quaternion ViewRotation => hasViewPose ? viewRotation : Transform.Rotation;
+
+    /// <summary>
+    /// Draws the picture from this pose until <see cref="ClearViewPose"/>, leaving the camera's
+    /// object where it is: a jolt or a rider's-eye view moves only what is seen, never what the
+    /// scene's behaviours (or the audio listener) read from the object.
+    /// </summary>
+    public void SetViewPose(Vector3 position, Quaternion rotation)
+    {
+        if (!MathChecks.IsFinite(position) || !MathChecks.IsFinite(rotation))
+            return;
+        viewPosition = position;
+        viewRotation = Quaternion.Normalize(rotation);
+        hasViewPose = true;
+    }
+
+    /// <summary>Draws from the camera's object again.</summary>
+    public void ClearViewPose() => hasViewPose = false;
+
     /// <summary>World to view space: the camera at the origin looking along +z, +x to the right, +y up.</summary>
-    public Matrix4x4 ViewMatrix => RenderMath.ViewMatrix(Transform.Position, Transform.Rotation);
+    public Matrix4x4 ViewMatrix => RenderMath.ViewMatrix(ViewPosition, ViewRotation);
 
     /// <summary>View to clip space for the current picture size.</summary>
     public Matrix4x4 ProjectionMatrix => RenderMath.Perspective(fieldOfView, Aspect, nearClip, farClip);

@@ -49,8 +49,7 @@ public sealed class RenderView
     /// <summary>The view of <paramref name="camera"/> for a picture of the given size.</summary>
     public static RenderView Create(Camera camera, RenderSettings settings, QualityProfile quality, int width, int height)
     {
-        var t = camera.Transform;
-        return Create(t.Position, t.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip, settings, quality, width, height);
+        return Create(camera.ViewPosition, camera.ViewRotation, camera.FieldOfView, camera.NearClip, camera.FarClip, settings, quality, width, height);
     }
 
     public static RenderView Create(Vector3 position, Quaternion rotation, float fieldOfView, float near, float far,

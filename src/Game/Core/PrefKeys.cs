@@ -48,6 +48,9 @@ public static class PrefKeys
     public const string SteerSpeed = "SteerSpeed";
     public const string UseKeyboard = "UseKeyboard";
     public const string Vibrate = "Vibrate";
+
+    /// <summary>3 = the ride is seen from the rider's helmet; otherwise the chase camera. Written only when the player switches.</summary>
+    public const string HelmetCam = "HelmetCam";
     public const string MusicVolume = "MusicVolume";
     public const string FXVolume = "FXVolume";
     public const string EngineVolume = "EngineVolume";

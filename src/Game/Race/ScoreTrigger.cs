@@ -44,6 +44,7 @@ public sealed class ScoreTrigger : Behaviour
             manager.AddScore(scoreTemp);
         entered = true;
         TrafficStats.CountNearMiss();
+        other.GameObject.GetComponent<NearMissFeedback>()?.Passed(Transform.Position, scoreTemp);
         var crash = other.GameObject.GetComponent<CollisionController>();
         crash?.SpawnScorePrefab(scoreTemp);
         int level = Prefs.GetInt(PrefKeys.CurrentLevleSelected);

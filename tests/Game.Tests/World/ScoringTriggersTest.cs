@@ -73,6 +73,25 @@ public class ScoringTriggersTest : TrafficScene
     }
 
     [Fact]
+    public void A_near_miss_tells_the_bike_which_side_the_car_was_on_and_puts_the_points_on_the_other()
+    {
+        Prefs.SetInt("CurrentDriveType", 4);
+        Manager();
+        var (bike, _) = Pass(150f);
+        var anchor = bike.GameObject.CreateChild("ScoreAnchor", new System.Numerics.Vector3(0f, 4f, -8f));
+        var feedback = bike.GameObject.AddComponent<NearMissFeedback>(f => f.scorePosition = anchor.Transform);
+        Frames(1);
+        Slide(bike, 30f);
+        Seconds(0.5f);
+
+        Assert.Equal(1, feedback.Streak);
+        Assert.Equal(100, feedback.Points);
+        Assert.Equal(1f, feedback.Side);
+        Assert.Equal(-feedback.scoreSide, anchor.Transform.LocalPosition.X);
+        Assert.Equal(4f, anchor.Transform.LocalPosition.Y);
+    }
+
+    [Fact]
     public void On_level_6_each_near_miss_counts_one_a_second_after_its_pass_even_when_its_vehicle_is_gone()
     {
         Prefs.SetInt("CurrentLevleSelected", 6);
