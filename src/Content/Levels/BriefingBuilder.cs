@@ -34,6 +34,7 @@ public static class BriefingBuilder
             $"Brake: {Keys(InputAction.Brake)} or {Pad(InputAction.Brake)}",
             $"Wheelie: {Keys(InputAction.Wheelie)} or {Pad(InputAction.Wheelie)}",
             $"Horn: {Keys(InputAction.Horn)} or {Pad(InputAction.Horn)}",
+            $"Camera: {Keys(InputAction.CameraView)} or {Pad(InputAction.CameraView)}",
             "Mouse: tilt, < >, wheel, pads",
             $"Pause: {Keys(InputAction.Pause)}, {Pad(InputAction.Pause)} or II",
         ];
@@ -43,6 +44,7 @@ public static class BriefingBuilder
     // draws the bike (from about 480 reference units down at 16:9), so neither covers it.
     const float PanelTop = -130f;
     const float PanelWidth = 480f;
+    const float LineStep = 31f;
 
     /// <summary>Adds the briefing to the HUD; returns its typing effect.</summary>
     public static TextTypingEffect BuildBriefing(RideHud hud)
@@ -75,11 +77,11 @@ public static class BriefingBuilder
     {
         var lines = HelpLines(GameInput.Bindings);
         var panel = HudWidgets.Panel("StartingHelp", hud.ControlsLayer.Transform, UiAnchor.TopRight, new Vector2(-28f, PanelTop),
-            new Vector2(PanelWidth, 84f + lines.Length * 34f), UiSprites.PanelRound);
+            new Vector2(PanelWidth, 84f + lines.Length * LineStep), UiSprites.PanelRound);
         var t = panel.Transform;
         HudWidgets.Label("Title", t, UiAnchor.Top, new Vector2(0f, -24f), new Vector2(440f, 44f), HelpTitle, 30, bold: true).Color = Palette.UiAccent;
         for (int i = 0; i < lines.Length; i++)
-            HudWidgets.Label("Line" + i, t, UiAnchor.Top, new Vector2(0f, -68f - i * 34f), new Vector2(450f, 34f), lines[i], 25);
+            HudWidgets.Label("Line" + i, t, UiAnchor.Top, new Vector2(0f, -68f - i * LineStep), new Vector2(450f, LineStep), lines[i], 24);
         return panel.GameObject.AddComponent<StartingHelp>();
     }
 }

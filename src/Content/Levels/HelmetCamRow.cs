@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Content.Hud;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Input;
 using Lanesplit.Engine.UI;
 using Lanesplit.Game.Ride;
 
@@ -8,13 +9,14 @@ namespace Lanesplit.Content.Levels;
 
 /// <summary>
 /// The pause panel's HELMET CAM row: a switch between the chase camera and the rider's view, the
-/// same choice as C during the ride. Made the first time the panel opens, so a ride that never
+/// same choice as the camera key during the ride. Made the first time the panel opens, so a ride that never
 /// pauses carries none of it; each opening shows the stored choice.
 /// </summary>
 public sealed class HelmetCamRow : Behaviour
 {
     public const string Caption = "HELMET CAM";
-    public const string Label = "RIDER'S VIEW  (C)";
+    /// <summary>The switch's text, with the camera key in force (C unless rebound).</summary>
+    public static string Label => $"RIDER'S VIEW  ({BindingNames.KeysOf(GameInput.Bindings, InputAction.CameraView)})";
 
     /// <summary>The panel's box the row goes into, and the row's height from its middle.</summary>
     public Transform? box;

@@ -22,7 +22,7 @@ public static class BindingsPanelBuilder
     /// <summary>The button of an action's binding in a column (0 and 1 the keys, 2 the pad control).</summary>
     public static string BindingName(InputAction action, int column) => $"Bind{action}{column}";
 
-    const float RowStep = 72f;
+    const float RowStep = 66f;
     static readonly Vector2 BindingSize = new(196f, 60f);
     static readonly float[] ColumnX = [264f, 470f, 676f];
 

@@ -54,6 +54,7 @@ public static class BindingNames
         InputAction.Wheelie => "Wheelie",
         InputAction.Horn => "Horn",
         InputAction.Pause => "Pause",
+        InputAction.CameraView => "Camera",
         InputAction.MenuUp => "Up",
         InputAction.MenuDown => "Down",
         InputAction.MenuLeft => "Left",

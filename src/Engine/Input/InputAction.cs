@@ -14,6 +14,7 @@ public enum InputAction
     Wheelie,
     Horn,
     Pause,
+    CameraView,
     MenuUp,
     MenuDown,
     MenuLeft,

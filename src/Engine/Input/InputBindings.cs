@@ -24,6 +24,7 @@ public sealed class InputBindings
         (InputAction.Wheelie, Key.LeftShift, Key.RightShift, PadControl.A),
         (InputAction.Horn, Key.Space, Key.None, PadControl.B),
         (InputAction.Pause, Key.Escape, Key.None, PadControl.Start),
+        (InputAction.CameraView, Key.C, Key.None, PadControl.Y),
         (InputAction.MenuUp, Key.UpArrow, Key.None, PadControl.DPadUp),
         (InputAction.MenuDown, Key.DownArrow, Key.None, PadControl.DPadDown),
         (InputAction.MenuLeft, Key.LeftArrow, Key.None, PadControl.DPadLeft),
@@ -138,14 +139,18 @@ public sealed class InputBindings
     /// <summary>
     /// Reads bindings stored by <see cref="FormatKeys"/> and <see cref="FormatPads"/> (either may be
     /// null: those stay at their defaults). Returns null and the first problem found when the text
-    /// names an unknown action, key or control, leaves an action out, or binds one key or control
-    /// twice in a group; a half-read table would leave a player without a way to steer.
+    /// names an unknown action, key or control, or binds one key or control twice in a group; a
+    /// half-read table would leave a player without a way to steer. An action the table leaves out
+    /// (one a later version of the game added) keeps its defaults, less any key or control the
+    /// player has since given to another action of its group.
     /// </summary>
     public static InputBindings? Parse(string? keyText, string? padText, out string problem)
     {
         var result = new InputBindings();
         problem = "";
-        if (keyText is not null && !ReadTable(keyText, "key", (action, value) =>
+        var keysRead = new HashSet<InputAction>();
+        var padsRead = new HashSet<InputAction>();
+        if (keyText is not null && !ReadTable(keyText, "key", keysRead, (action, value) =>
             {
                 var parts = value.Split(',');
                 if (parts.Length != KeySlots)
@@ -159,7 +164,7 @@ public sealed class InputBindings
                 return null;
             }, out problem))
             return null;
-        if (padText is not null && !ReadTable(padText, "pad", (action, value) =>
+        if (padText is not null && !ReadTable(padText, "pad", padsRead, (action, value) =>
             {
                 if (!Enum.TryParse<PadControl>(value, ignoreCase: false, out var pad) || !Enum.IsDefined(pad) || int.TryParse(value, out _))
                     return $"unknown pad control \"{value}\" for {action}";
@@ -167,6 +172,10 @@ public sealed class InputBindings
                 return null;
             }, out problem))
             return null;
+        if (keyText is not null)
+            result.YieldTakenDefaults(keysRead, pads: false);
+        if (padText is not null)
+            result.YieldTakenDefaults(padsRead, pads: true);
         if (result.Duplicate() is string twice)
         {
             problem = twice;
@@ -175,9 +184,8 @@ public sealed class InputBindings
         return result;
     }
 
-    static bool ReadTable(string text, string what, Func<InputAction, string, string?> read, out string problem)
+    static bool ReadTable(string text, string what, HashSet<InputAction> seen, Func<InputAction, string, string?> read, out string problem)
     {
-        var seen = new HashSet<InputAction>();
         foreach (var entry in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             int eq = entry.IndexOf('=');
@@ -198,13 +206,33 @@ public sealed class InputBindings
                 return false;
             }
         }
-        if (seen.Count != actions.Length)
-        {
-            problem = $"{what} bindings lack {actions.First(a => !seen.Contains(a))}";
-            return false;
-        }
         problem = "";
         return true;
+    }
+
+    /// <summary>Clears the default keys (or pad controls) of actions the stored table did not name where a named action of the group now holds them.</summary>
+    void YieldTakenDefaults(HashSet<InputAction> read, bool pads)
+    {
+        foreach (var missing in actions)
+        {
+            if (read.Contains(missing))
+                continue;
+            foreach (var holder in read)
+            {
+                if (GroupOf(holder) != GroupOf(missing))
+                    continue;
+                if (pads)
+                {
+                    if (this.pads[(int)missing] != PadControl.None && this.pads[(int)holder] == this.pads[(int)missing])
+                        this.pads[(int)missing] = PadControl.None;
+                    continue;
+                }
+                for (int slot = 0; slot < KeySlots; slot++)
+                    for (int other = 0; other < KeySlots; other++)
+                        if (keys[Index(missing, slot)] != Key.None && keys[Index(holder, other)] == keys[Index(missing, slot)])
+                            keys[Index(missing, slot)] = Key.None;
+            }
+        }
     }
 
     /// <summary>The first key or control bound twice inside a group, said in words; null when there is none.</summary>

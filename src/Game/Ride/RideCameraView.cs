@@ -10,14 +10,11 @@ namespace Lanesplit.Game.Ride;
 /// <summary>
 /// How the ride is seen, on the ride camera: the view widens with speed, jolts when the bike goes
 /// down, and rides in the rider's helmet when the helmet camera is on ("HelmetCam" = 3, switched by
-/// C or the pause menu). It moves only the picture (the camera's view pose): the chase rig, its
+/// the camera key, C unless rebound, or the pause menu). It moves only the picture (the camera's view pose): the chase rig, its
 /// shake and everything that reads them stay as they are.
 /// </summary>
 public sealed class RideCameraView : Behaviour
 {
-    /// <summary>The key that switches between the chase and the helmet camera during a ride.</summary>
-    public const Key HelmetKey = Key.C;
-
     /// <summary>Name of the rider's helmet node in the bike template.</summary>
     public const string HelmetNode = "Helmet";
 
@@ -102,7 +99,7 @@ public sealed class RideCameraView : Behaviour
         if (racer == null && !FindBike())
             return;
 
-        if (GameInput.GetKeyDown(HelmetKey) && !PauseMenu.gamePaused)
+        if (GameInput.GetActionDown(InputAction.CameraView) && !PauseMenu.gamePaused)
             ToggleHelmet();
 
         float dt = Time.DeltaTime;

@@ -122,4 +122,27 @@ public sealed class InputBindingsTest : HeadlessWorld
         Assert.True(read.IsDefault, what);
         Assert.Single(lines, l => l.Contains("key bindings", StringComparison.Ordinal));
     }
+
+    [Theory]
+    // Stored before the camera key existed: the player's horn on H stays, the camera gets C and Y.
+    [InlineData(Key.H, PadControl.X, Key.C, PadControl.Y)]
+    // The player had since put the horn on C and Y: the camera keeps neither rather than take them.
+    [InlineData(Key.C, PadControl.Y, Key.None, PadControl.None)]
+    public void A_table_stored_before_an_action_existed_keeps_the_players_keys_and_gives_the_new_one_what_is_free(
+        Key horn, PadControl hornPad, Key cameraGets, PadControl cameraPadGets)
+    {
+        var old = new InputBindings();
+        old.SetKey(InputAction.Horn, 0, horn);
+        old.SetPad(InputAction.Horn, hornPad);
+        string Without(string table) => string.Join(';', table.Split(';').Where(e => !e.StartsWith("CameraView=", StringComparison.Ordinal)));
+
+        var read = InputBindings.Parse(Without(old.FormatKeys()), Without(old.FormatPads()), out var problem);
+
+        Assert.NotNull(read);
+        Assert.Equal("", problem);
+        Assert.Equal(horn, read.KeyOf(InputAction.Horn, 0));
+        Assert.Equal(hornPad, read.PadOf(InputAction.Horn));
+        Assert.Equal(cameraGets, read.KeyOf(InputAction.CameraView, 0));
+        Assert.Equal(cameraPadGets, read.PadOf(InputAction.CameraView));
+    }
 }
