@@ -18,6 +18,10 @@ public sealed class RideCameraView : Behaviour
     /// <summary>Name of the rider's helmet node in the bike template.</summary>
     public const string HelmetNode = "Helmet";
 
+    /// <summary>Names of the dial and the bars it sits on, which the helmet view keeps in the picture.</summary>
+    public const string DialNode = "Dial";
+    public const string HandlebarNode = "Handlebar";
+
     /// <summary>Degrees the view widens by at <see cref="fullSpeed"/>.</summary>
     public float fieldOfViewGain = 14f;
 
@@ -33,8 +37,17 @@ public sealed class RideCameraView : Behaviour
     /// <summary>The eye, from the helmet's centre, in the bike's frame: a little up and forward, inside the visor.</summary>
     public Vector3 eyeOffset = new(0f, 0.45f, 0.25f);
 
-    /// <summary>How far the helmet camera looks down, in degrees: enough for the bars and the dial.</summary>
+    /// <summary>How far the helmet camera looks down at least, in degrees.</summary>
     public float helmetPitch = 10f;
+
+    /// <summary>The steepest the helmet camera looks down to keep the dial in view, in degrees.</summary>
+    public float helmetPitchMax = 32f;
+
+    /// <summary>
+    /// Where the dial sits in the helmet view, as a share of the half-height below the middle of the
+    /// picture: low enough to leave the road ahead, high enough to show the bars and the dial.
+    /// </summary>
+    public float dialInView = 0.6f;
 
     /// <summary>Share of the bike's lean the helmet camera rolls with (a rider holds the head straighter than the bike).</summary>
     public float helmetRoll = 0.5f;
@@ -50,6 +63,7 @@ public sealed class RideCameraView : Behaviour
     BikeController? racer;
     CollisionController? crash;
     Transform? helmet;
+    Transform? dial;
     MeshRenderer? helmetLook;
     float restingFieldOfView;
     float restingNearClip;
@@ -130,7 +144,7 @@ public sealed class RideCameraView : Behaviour
             // The chase rig's shake rides along: the camera's offset from where the shake rests.
             var jitter = shake != null ? Transform.LocalPosition - shake.originalPos : Vector3.Zero;
             position = helmet!.Position + Vector3.Transform(eyeOffset + jitter * 0.5f, head);
-            rotation = head * QuaternionUtil.Euler(helmetPitch, 0f, 0f);
+            rotation = head * QuaternionUtil.Euler(HelmetPitch(position, head), 0f, 0f);
         }
         else
         {
@@ -178,6 +192,22 @@ public sealed class RideCameraView : Behaviour
         view.ClearViewPose();
     }
 
+    /// <summary>
+    /// The helmet camera's downward look: each bike seats its rider differently over its bars, so the
+    /// view tips until the dial sits at <see cref="dialInView"/>, between the resting and the steepest look.
+    /// </summary>
+    float HelmetPitch(Vector3 eye, Quaternion head)
+    {
+        if (dial == null || view == null)
+            return helmetPitch;
+        var toDial = Vector3.Transform(dial.Position - eye, Quaternion.Inverse(head));
+        if (toDial.Z <= 0.01f)
+            return helmetPitch;
+        float below = MathF.Atan2(-toDial.Y, toDial.Z) * Mathf.Rad2Deg;
+        float offCentre = MathF.Atan(dialInView * MathF.Tan(view.FieldOfView * 0.5f * Mathf.Deg2Rad)) * Mathf.Rad2Deg;
+        return Math.Clamp(below - offCentre, helmetPitch, helmetPitchMax);
+    }
+
     bool FindBike()
     {
         var player = GameObject.FindWithTag(RideTags.Player);
@@ -187,6 +217,7 @@ public sealed class RideCameraView : Behaviour
         crash = player.GetComponent<CollisionController>();
         helmet = player.Transform.FindDeep(HelmetNode);
         helmetLook = helmet?.GameObject.GetComponent<MeshRenderer>();
+        dial = player.Transform.FindDeep(DialNode) ?? player.Transform.FindDeep(HandlebarNode);
         return true;
     }
 
