@@ -41,13 +41,19 @@ public sealed class RideCameraView : Behaviour
     public float helmetPitch = 10f;
 
     /// <summary>The steepest the helmet camera looks down to keep the dial in view, in degrees.</summary>
-    public float helmetPitchMax = 32f;
+    public float helmetPitchMax = 24f;
 
     /// <summary>
     /// Where the dial sits in the helmet view, as a share of the half-height below the middle of the
     /// picture: low enough to leave the road ahead, high enough to show the bars and the dial.
     /// </summary>
-    public float dialInView = 0.6f;
+    public float dialInView = 0.7f;
+
+    /// <summary>
+    /// The least distance, along the bike, from the eye back to the dial: a rider tucked over the
+    /// tank of a sports bike has the dial under the chin, so the eye sits back as far as this.
+    /// </summary>
+    public float eyeBehindDial = 1.3f;
 
     /// <summary>Share of the bike's lean the helmet camera rolls with (a rider holds the head straighter than the bike).</summary>
     public float helmetRoll = 0.5f;
@@ -143,7 +149,7 @@ public sealed class RideCameraView : Behaviour
             var head = QuaternionUtil.Slerp(bike, body, helmetRoll);
             // The chase rig's shake rides along: the camera's offset from where the shake rests.
             var jitter = shake != null ? Transform.LocalPosition - shake.originalPos : Vector3.Zero;
-            position = helmet!.Position + Vector3.Transform(eyeOffset + jitter * 0.5f, head);
+            position = helmet!.Position + Vector3.Transform(EyeOffset(head) + jitter * 0.5f, head);
             rotation = head * QuaternionUtil.Euler(HelmetPitch(position, head), 0f, 0f);
         }
         else
@@ -196,6 +202,14 @@ public sealed class RideCameraView : Behaviour
     /// The helmet camera's downward look: each bike seats its rider differently over its bars, so the
     /// view tips until the dial sits at <see cref="dialInView"/>, between the resting and the steepest look.
     /// </summary>
+    Vector3 EyeOffset(Quaternion head)
+    {
+        if (dial == null || helmet == null)
+            return eyeOffset;
+        var dialFromHelmet = Vector3.Transform(dial.Position - helmet.Position, Quaternion.Inverse(head));
+        return eyeOffset with { Z = MathF.Min(eyeOffset.Z, dialFromHelmet.Z - eyeBehindDial) };
+    }
+
     float HelmetPitch(Vector3 eye, Quaternion head)
     {
         if (dial == null || view == null)

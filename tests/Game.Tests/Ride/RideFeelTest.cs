@@ -116,6 +116,25 @@ public class RideFeelTest : RideTest
         Assert.False(view.HasViewPose);
     }
 
+    [Theory]
+    // A touring bike, the first bike (rider upright, bars low) and a sports bike (dial under the chin).
+    [InlineData(0)]
+    [InlineData(10)]
+    [InlineData(16)]
+    public void The_helmet_view_keeps_the_dial_in_the_picture_on_every_kind_of_bike(int bikeIndex)
+    {
+        Engine.Prefs.Prefs.SetInt("CurrentBike", bikeIndex);
+        var bike = Ride(speed: 120f);
+        Tap(Key.C);
+        var view = View();
+        var dial = bike.Transform.FindDeep(RideCameraView.DialNode)!;
+
+        var seen = Vector3.Transform(dial.Position - view.ViewPosition, Quaternion.Inverse(view.ViewRotation));
+        float below = MathF.Atan2(-seen.Y, seen.Z) * 180f / MathF.PI;
+        Assert.True(seen.Z > 0f, "the dial is in front of the eye");
+        Assert.InRange(below, 0f, view.FieldOfView * 0.5f * 0.9f);
+    }
+
     [Fact]
     public void C_switches_to_the_helmet_and_back_storing_the_choice_and_does_nothing_while_paused()
     {
@@ -130,10 +149,10 @@ public class RideFeelTest : RideTest
         Assert.True(CameraView().InHelmet);
         Assert.True(view.HasViewPose);
         Assert.InRange(Vector3.Distance(view.ViewPosition, helmet.Position), 0.1f, 1f);
-        // Looking ahead and a little down, over the bars.
+        // Looking ahead and down over the bars, no steeper than the camera's steepest look.
         var forward = Vector3.Transform(Vector3.UnitZ, view.ViewRotation);
-        Assert.InRange(forward.Z, 0.95f, 1f);
-        Assert.InRange(forward.Y, -0.3f, -0.05f);
+        Assert.InRange(forward.Z, MathF.Cos(CameraView().helmetPitchMax * MathF.PI / 180f) - 0.01f, 1f);
+        Assert.InRange(forward.Y, -0.45f, -0.05f);
         Assert.False(helmetLook.Visible);
         Assert.Equal(bike.Transform.Position.Z + RideSceneParts.CameraZOffset, view.Transform.Parent!.Position.Z, 3);
 
