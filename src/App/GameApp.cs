@@ -5,6 +5,7 @@ using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Prefs;
+using Lanesplit.Engine.Replay;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Rendering.UiDrawing;
 using EnginePrefs = Lanesplit.Engine.Prefs.Prefs;
@@ -56,6 +57,15 @@ public static class GameApp
         // Every option is checked before the log or the saved state is opened, so a bad command
         // line exits with one line and never touches the player's store.
         GameContent.RegisterAll();
+        ReplayFile? replay = null;
+        if (options.ReplayPath is not null)
+        {
+            replay = ReplayFile.TryLoad(options.ReplayPath, out string problem);
+            if (replay is null)
+                return Fail($"cannot play the replay {LogText.Excerpt(options.ReplayPath)}: {problem}");
+            if (!SceneManager.Exists(replay.Start.Scene))
+                return Fail($"cannot play the replay {LogText.Excerpt(options.ReplayPath)}: it rides a scene this version does not have (\"{LogText.Excerpt(replay.Start.Scene)}\")");
+        }
         string scene;
         // A level's scene asked for by name starts as the level does, with the level select's choice written.
         int? levelToStart = options.Level ?? GameContent.LevelOfScene(options.Scene);
@@ -84,7 +94,7 @@ public static class GameApp
                 return Fail(e.Message);
             }
         }
-        foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath) })
+        foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath), ("--record", options.RecordPath) })
         {
             if (path is not null && OutputFile.Problem(path) is string problem)
                 return Fail($"{option} cannot write {LogText.Excerpt(path)}: {problem}");
@@ -101,7 +111,9 @@ public static class GameApp
         Log.Trace(GameVersion.Banner);
         try
         {
-            EnginePrefs.Open(options.PrefsPath);
+            // A replay rides against a copy of the saved state it recorded and never opens the player's.
+            if (replay is null)
+                EnginePrefs.Open(options.PrefsPath);
         }
         catch (StoreInUseException e)
         {
@@ -111,6 +123,7 @@ public static class GameApp
             return InUseExitCode;
         }
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
+        GameContent.RecordRides();
         if (levelToStart is int chosen)
             scene = GameContent.PrepareLevel(chosen)!;
         if (options.Autopilot)
@@ -120,7 +133,14 @@ public static class GameApp
         int exit;
         try
         {
-            exit = options.Headless ? RunHeadless(options, scene, stats, script) : RunWindow(options, scene, stats, script);
+            if (replay is not null)
+                exit = options.Headless ? ReplayHeadless(replay, stats) : RunWindow(options, scene, stats, script, replay);
+            else
+                exit = options.Headless ? RunHeadless(options, scene, stats, script) : RunWindow(options, scene, stats, script);
+            // The ride ends with the run: it is kept before the report reads the world.
+            var ride = world.Replay.Finish() ?? Game.Replays.ReplayLibrary.Last;
+            if (options.RecordPath is not null && exit == 0)
+                exit = SaveRecording(ride, options.RecordPath);
         }
         finally
         {
@@ -143,6 +163,50 @@ public static class GameApp
         return 2;
     }
 
+    static int SaveRecording(ReplayFile? ride, string path)
+    {
+        if (ride is null)
+        {
+            Console.Error.WriteLine("Lanesplit: --record: the run rode no level, so there is no replay to save");
+            return 1;
+        }
+        try
+        {
+            ride.Save(path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Lanesplit: cannot save the replay to {LogText.Excerpt(path)}: {e.Message}");
+            return 1;
+        }
+    }
+
+    /// <summary>Plays the recorded ride's frames one after another and stops where it stopped.</summary>
+    static int ReplayHeadless(ReplayFile replay, FrameStats stats)
+    {
+        var host = new HeadlessHost();
+        InputHosting.AttachHeadless(host);
+        var playback = World.Current.Replay;
+        playback.Play(replay);
+        while (playback.IsPlaying && !playback.PlaybackEnded && playback.Diverged is null)
+        {
+            stats.BeginFrame();
+            host.Step();
+            stats.EndFrame();
+        }
+        return ReplayOutcome(replay);
+    }
+
+    /// <summary>0 when the replay played to its end as recorded; 1 with one line when this build rides it differently.</summary>
+    static int ReplayOutcome(ReplayFile replay)
+    {
+        if (World.Current.Replay.Diverged is not int frame)
+            return 0;
+        Console.Error.WriteLine($"Lanesplit: the replay no longer matches this version of the game (recorded by {replay.Start.Version}, it rides differently from frame {frame} on)");
+        return 1;
+    }
+
     static int RunHeadless(AppOptions options, string scene, FrameStats stats, InputScript? script)
     {
         var host = options.FrameTime is float step ? new HeadlessHost(step) : new HeadlessHost();
@@ -159,7 +223,7 @@ public static class GameApp
         return 0;
     }
 
-    static int RunWindow(AppOptions options, string scene, FrameStats stats, InputScript? script)
+    static int RunWindow(AppOptions options, string scene, FrameStats stats, InputScript? script, ReplayFile? replay = null)
     {
         if (!WindowHostDisplay.IsAvailable(out string reason))
         {

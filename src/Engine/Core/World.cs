@@ -54,6 +54,7 @@ public sealed partial class World
         Quality = new Rendering.QualityService();
         Ui = new UI.UiService();
         Analytics = new Services.AnalyticsService();
+        Replay = new Replay.ReplayService(this);
         Scheduler = new Scheduler(this);
         // Input is read first in every frame, whether or not anything has asked for it yet.
         GetSystem<Input.InputSystemModule>();
@@ -125,6 +126,16 @@ public sealed partial class World
 
     /// <summary>The analytics events of this run.</summary>
     public Services.AnalyticsService Analytics { get; }
+
+    /// <summary>The ride being recorded or played back.</summary>
+    public Replay.ReplayService Replay { get; }
+
+    /// <summary>Game time not yet taken by a physics tick (where a ride starts between two ticks).</summary>
+    internal double FixedAccumulator
+    {
+        get => fixedAccumulator;
+        set => fixedAccumulator = value;
+    }
 
     /// <summary>Name of the scene that was loaded last ("" before any load).</summary>
     public string ActiveSceneName { get; internal set; } = "";
@@ -655,6 +666,8 @@ public sealed partial class World
         ActiveSceneName = name;
         Time.LevelLoadedAt = Time.GameTime;
         Time.FramesToSettle = 2;
+        // A recording starts from what the world holds now, before the scene builds itself.
+        Replay.SceneLoading(name);
         BeginDeferredLifecycle();
         try
         {
@@ -692,6 +705,8 @@ public sealed partial class World
     {
         if (IsShutDown)
             return;
+        // The ride's replay is told how it went while its objects are still there to say.
+        Replay.Finish();
         foreach (var go in objects.ToArray())
             if (!go.IsDestroyed && go.Transform.Parent is null)
                 DestroyObject(go, detach: true);
