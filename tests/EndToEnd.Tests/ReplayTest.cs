@@ -98,6 +98,52 @@ public sealed class ReplayTest : HeadlessWorld
         world.Replay.StopPlayback();
     }
 
+    [Fact]
+    public void Watch_replay_plays_the_ride_again_in_its_world_and_pays_nothing()
+    {
+        GameRandom.Seed(8);
+        GameContent.RegisterAll();
+        GameContent.SetUpWorld();
+        GameContent.RecordRides(Path.Combine(folder, "replays"));
+        GameContent.EnableAutopilot();
+        AttachInput();
+        // A ride after another scene, as a player's comes after the garage.
+        SceneManager.LoadSceneImmediate("Sandbox");
+        Frames(30);
+        SceneManager.LoadSceneImmediate(GameContent.PrepareLevel(1)!);
+        var uneven = new Random(9);
+        for (int i = 0; i < 3100; i++)
+        {
+            Host.FrameTime = MathF.Round((1f / 60f) * (0.6f + 0.8f * (float)uneven.NextDouble()) * 16384f) / 16384f;
+            Frames(1);
+        }
+        var ride = Ride();
+        Assert.StartsWith("completed|", ride);
+        var store = Prefs.Current;
+        var saved = store.Snapshot();
+        var replay = World.Replay.Finish()!;
+        int coins = Prefs.GetInt("Coins");
+
+        World.Replay.Play(replay);
+        Assert.NotSame(store, Prefs.Current);
+        while (!World.Replay.PlaybackEnded && World.Replay.Diverged is null)
+            Frames(1);
+
+        Assert.Null(World.Replay.Diverged);
+        Assert.Equal(ride, Ride());
+        World.Replay.StopPlayback();
+        Assert.Same(store, Prefs.Current);
+        Assert.Equal(coins, Prefs.GetInt("Coins"));
+        Assert.Equal(saved, store.Snapshot());
+    }
+
+    static string Ride()
+    {
+        var bike = RideReport.Snapshot();
+        // The end panel's near misses are the ride's own count in the store; the run's traffic totals go on counting.
+        return $"{Game.Core.SharedState.Current.PlayedLevel?.Result}|{bike?.Distance:R}|{bike?.X:R}|{Prefs.GetInt("NearMissed")}|{Prefs.GetInt("Coins")}";
+    }
+
     static string Ended()
     {
         var level = Game.Core.SharedState.Current.PlayedLevel;

@@ -40,6 +40,13 @@ public sealed class ReplayService
     /// <summary>A digest of the game's own state (the bike's place and speed), mixed into the engine's.</summary>
     public Func<uint>? GameDigest { get; set; }
 
+    /// <summary>
+    /// Whether the ride is still being ridden (false once its result is known): digests are only
+    /// compared while it is, since what follows a result — an end panel, an ad that holds time,
+    /// which hang on more than the ride — may go another way in a replay watched later in the same run.
+    /// </summary>
+    public Func<bool>? RideGoesOn { get; set; }
+
     /// <summary>What the game says about a ride as it ends (level, result, distance…), stored with it.</summary>
     public Func<IReadOnlyDictionary<string, string>>? Describe { get; set; }
 
@@ -271,12 +278,18 @@ public sealed class ReplayService
         if (playing is not null)
         {
             if (restorePending)
+            {
                 RestoreStart();
+                world.FindSystem<Physics.PhysicsWorld>()?.StartOverIfEmpty();
+            }
             return;
         }
         Finish();
         if (Records?.Invoke(scene) == true)
+        {
             StartRecording(scene);
+            world.FindSystem<Physics.PhysicsWorld>()?.StartOverIfEmpty();
+        }
     }
 
     /// <summary>At the start of a frame: the time it runs for.</summary>
@@ -300,7 +313,7 @@ public sealed class ReplayService
         else if (reader is not null && reader.DigestNext && Diverged is null)
         {
             uint recorded = reader.ReadDigest();
-            if (recorded != Digest())
+            if (RideGoesOn?.Invoke() != false && recorded != Digest())
             {
                 Diverged = reader.FramesRead;
                 Log.Warning($"replay: this version rides the recording differently from frame {reader.FramesRead} on (recorded by {playing!.Start.Version}); the playback stops there");

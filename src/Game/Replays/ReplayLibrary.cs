@@ -45,6 +45,7 @@ public static class ReplayLibrary
         replay.Records = isRide;
         replay.Describe = Describe;
         replay.GameDigest = Digest;
+        replay.RideGoesOn = static () => SharedState.Current.PlayedLevel is not { Result: not null };
         replay.Recorded += Keep;
     }
 
@@ -75,8 +76,8 @@ public static class ReplayLibrary
         var p = bike.Transform.Position;
         uint h = (uint)BitConverter.SingleToInt32Bits(p.X);
         h = (h * 31) ^ (uint)BitConverter.SingleToInt32Bits(p.Z);
-        h = (h * 31) ^ (uint)BitConverter.SingleToInt32Bits(bike.currentSpeed);
-        return (h * 31) ^ (uint)TrafficStats.NearMisses;
+        // The run's traffic totals are left out: they count on over a replay watched in the same run.
+        return (h * 31) ^ (uint)BitConverter.SingleToInt32Bits(bike.currentSpeed);
     }
 
     static void Keep(ReplayFile ride)
