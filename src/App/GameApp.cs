@@ -234,8 +234,15 @@ public static class GameApp
         if (options.RenderScale is float scale)
             GraphicsQuality.SetRenderScale(scale);
         var stop = new StopCondition(options, null);
+        // A replay is watched in a window of the size it was ridden in: the pointer's recorded
+        // places then fall on the same widgets.
+        var size = replay?.Start.ScreenSize is { X: >= 640f and <= 7680f, Y: >= 360f and <= 4320f } recorded
+            ? ((int)recorded.X, (int)recorded.Y)
+            : (1280, 720);
         var host = new WindowHost(new WindowHostOptions
         {
+            Width = size.Item1,
+            Height = size.Item2,
             Fullscreen = options.Fullscreen ?? false,
             Icons = [.. GameIcon.WindowSizes.Select(size => new WindowIcon(size, GameIcon.Draw(size)))],
             ProbeFirst = true,
@@ -251,7 +258,24 @@ public static class GameApp
         InputHosting.AttachWindow(host, script);
         if (!options.Mute)
             AudioOutput.AttachToWindow(host);
-        SceneManager.LoadSceneImmediate(scene);
+        // A ride can be watched again here: the end panels offer it, and the replay's own controls
+        // and cameras sit between the window and the game.
+        Game.Replays.ReplayLibrary.CanWatch = true;
+        var viewer = new ReplayViewer(new RaylibInputBackend())
+        {
+            Subject = Game.Replays.ReplayLibrary.Bike,
+            EndsNow = Game.Replays.ReplayLibrary.WatchedRideOver,
+            RoadsideX = Game.Core.RoadLayout.BarrierX + 9f,
+        };
+        viewer.Left += replay is null ? Game.Replays.ReplayLibrary.LeaveWatchedRide : Application.Quit;
+        host.FramePacer = viewer.FramesFor;
+        host.ViewOverride = viewer.View;
+        host.Layers.Add(new ReplayOverlay(viewer));
+        // A replay starts once the window is open and its devices are taken, so its own input stays in charge.
+        if (replay is not null)
+            host.Opened += _ => World.Current.Replay.Play(replay);
+        else
+            SceneManager.LoadSceneImmediate(scene);
         if (options.Autopilot && !StopCondition.StopsAfterResult(options))
             GameContent.EnableAttractMode();
         return host.Run();

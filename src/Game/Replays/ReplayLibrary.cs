@@ -20,10 +20,15 @@ public static class ReplayLibrary
 
     public const string Extension = ".lsreplay";
 
+    /// <summary>A watched ride ends this many frames after its result, with its end panel in view.</summary>
+    public const int FramesAfterResult = 120;
+
     sealed class State
     {
         public ReplayFile? Last;
         public string? Folder;
+        public bool CanWatch;
+        public int? ResultAt;
     }
 
     static State Of => World.Current.GetState<State>();
@@ -33,6 +38,66 @@ public static class ReplayLibrary
 
     /// <summary>Where the replays are kept.</summary>
     public static string Folder => Of.Folder ?? Path.Combine(DataPaths.UserDataFolder, "replays");
+
+    /// <summary>True where a ride can be watched again (a window): the end panels then offer WATCH REPLAY.</summary>
+    public static bool CanWatch
+    {
+        get => Of.CanWatch;
+        set => Of.CanWatch = value;
+    }
+
+    /// <summary>
+    /// Plays the ride just ridden again, from the end of this frame (a click on WATCH REPLAY). Does
+    /// nothing while a replay plays: the watched ride's own end panel is part of the picture.
+    /// </summary>
+    public static void WatchLast()
+    {
+        var replay = World.Current.Replay;
+        if (replay.IsPlaying)
+            return;
+        // The ride in progress ends here, so the replay is the whole of it.
+        var ride = replay.Finish() ?? Of.Last;
+        if (ride is null)
+        {
+            Log.Warning("replays: there is no ride to watch");
+            return;
+        }
+        Of.ResultAt = null;
+        replay.Play(ride);
+    }
+
+    /// <summary>The result of the level being ridden; null until there is one, and while the level that had one is gone.</summary>
+    static string? Result() =>
+        SharedState.Current.PlayedLevel is { } level && level is not EngineObject { IsDestroyed: true } ? level.Result : null;
+
+    /// <summary>After watching: back to the garage as the end panel's EXIT goes, with the player's own saved state.</summary>
+    public static void LeaveWatchedRide()
+    {
+        if (EngineObject.FindObjectOfType<Race.PauseMenu>(includeInactive: true) is { } pause && pause != null)
+            pause.Exit();
+        else
+            SceneManager.LoadScene("Garage");
+    }
+
+    /// <summary>True once a watched ride has shown its result for <see cref="FramesAfterResult"/> frames.</summary>
+    public static bool WatchedRideOver()
+    {
+        var replay = World.Current.Replay;
+        var state = Of;
+        int played = replay.FramesPlayed;
+        if (state.ResultAt is int at && played < at)
+            state.ResultAt = null;
+        if (state.ResultAt is null && Result() is not null)
+            state.ResultAt = played;
+        return state.ResultAt is int seen && played - seen >= FramesAfterResult;
+    }
+
+    /// <summary>The ridden bike's place and turn, for the replay's helmet and roadside cameras.</summary>
+    public static (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)? Bike()
+    {
+        var bike = EngineObject.FindObjectOfType<BikeController>(includeInactive: false);
+        return bike == null ? null : (bike.Transform.Position, bike.Transform.Rotation);
+    }
 
     /// <summary>
     /// Records every ride of the scenes <paramref name="isRide"/> names, describes it as it ends and
@@ -45,7 +110,7 @@ public static class ReplayLibrary
         replay.Records = isRide;
         replay.Describe = Describe;
         replay.GameDigest = Digest;
-        replay.RideGoesOn = static () => SharedState.Current.PlayedLevel is not { Result: not null };
+        replay.RideGoesOn = static () => Result() is null;
         replay.Recorded += Keep;
     }
 
