@@ -15,6 +15,7 @@ public static class Program
         ["alloc"] = AllocBench.Run,
         ["startup"] = StartupBench.Run,
         ["headless"] = HeadlessBench.Run,
+        ["replay"] = ReplayBench.Run,
     };
 
     public static int Main(string[] args)
