@@ -137,6 +137,32 @@ public sealed class ReplayTest : HeadlessWorld
         Assert.Equal(saved, store.Snapshot());
     }
 
+    [Fact]
+    public void A_build_that_rides_the_recording_differently_stops_where_it_parts_and_says_so()
+    {
+        string file = Path.Combine(folder, "ride.lsreplay");
+        Assert.Equal(0, GameApp.Run(["--headless", "--level", "1", "--autopilot", "--seed", "6", "--frames", "900", "--record", file], environment));
+        var ride = ReplayFile.TryLoad(file, out string problem) ?? throw new InvalidOperationException(problem);
+
+        var world = World.Reset();
+        GameContent.RegisterAll();
+        GameContent.RecordRides(Path.Combine(folder, "replays"));
+        var host = new Engine.Hosting.HeadlessHost();
+        Engine.Input.InputHosting.AttachHeadless(host);
+        world.Replay.Play(ride);
+        // This build steps its physics a little more often than the recording's did.
+        world.Time.FixedDeltaTime = 0.019f;
+        while (!world.Replay.PlaybackEnded && world.Replay.Diverged is null)
+            host.Step();
+
+        Assert.NotNull(world.Replay.Diverged);
+        int at = world.Replay.FramesPlayed;
+        host.Step(10);
+        // Stopped there: no more recorded frames are played, and the world says why once.
+        Assert.Equal(at, world.Replay.FramesPlayed);
+        Assert.Single(world.Log.RecentLines(), line => line.Contains("rides the recording differently", StringComparison.Ordinal));
+    }
+
     static string Ride()
     {
         var bike = RideReport.Snapshot();
