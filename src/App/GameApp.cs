@@ -236,7 +236,7 @@ public static class GameApp
         var stop = new StopCondition(options, null);
         // A replay is watched in a window of the size it was ridden in: the pointer's recorded
         // places then fall on the same widgets.
-        var size = replay?.Start.ScreenSize is { X: >= 640f and <= 7680f, Y: >= 360f and <= 4320f } recorded
+        var size = replay?.ScreenSize is { X: >= 640f and <= 7680f, Y: >= 360f and <= 4320f } recorded
             ? ((int)recorded.X, (int)recorded.Y)
             : (1280, 720);
         var host = new WindowHost(new WindowHostOptions

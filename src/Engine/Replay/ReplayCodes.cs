@@ -9,7 +9,11 @@ internal static class ReplayCodes
     public const byte SameTime = 1;
     public const byte TickTime = 2;
     public const byte HasInput = 4;
-    public const byte FrameFlagsMask = 7;
+
+    /// <summary>The time in ticks as a signed byte's difference from the frame before's (a window's times differ little).</summary>
+    public const byte TickDelta = 8;
+
+    public const byte FrameFlagsMask = 15;
 
     /// <summary>Window frame times are whole ticks of 1/16384 s, which two bytes hold exactly.</summary>
     public const float TicksPerSecond = 16384f;

@@ -44,6 +44,21 @@ public sealed class ReplayFile
 
     internal byte[] Frames { get; }
 
+    /// <summary>
+    /// The size of the window (or virtual screen) the ride was ridden in, in pixels, as its first
+    /// frame saw it (a ride may start before its window opens).
+    /// </summary>
+    public Vector2 ScreenSize
+    {
+        get
+        {
+            var reader = new ReplayFrameReader(Frames, Start.Input.State);
+            if (!reader.AtEnd && !reader.DigestNext)
+                reader.ReadFrame();
+            return reader.State.ScreenSize;
+        }
+    }
+
     /// <summary>The label <paramref name="key"/>, or null.</summary>
     public string? Label(string key) => Labels.TryGetValue(key, out var v) ? v : null;
 

@@ -15,6 +15,7 @@ internal sealed class ReplayFrameReader
     readonly byte[] data;
     int at;
     float frameTime;
+    int ticks = -1;
 
     public ReplayFrameReader(byte[] data, InputSnapshot carried)
     {
@@ -56,12 +57,23 @@ internal sealed class ReplayFrameReader
             if (FramesRead == 0)
                 throw new InvalidDataException("the first frame repeats a time it does not have");
         }
+        else if ((flags & ReplayCodes.TickDelta) != 0)
+        {
+            Need(1);
+            int next = ticks + (sbyte)data[at++];
+            if (ticks < 0 || next < 0 || next > ushort.MaxValue)
+                throw new InvalidDataException($"a frame time {next} ticks at {at - 1}");
+            ticks = next;
+            frameTime = ticks / ReplayCodes.TicksPerSecond;
+        }
         else if ((flags & ReplayCodes.TickTime) != 0)
         {
-            frameTime = ReadUInt16() / ReplayCodes.TicksPerSecond;
+            ticks = ReadUInt16();
+            frameTime = ticks / ReplayCodes.TicksPerSecond;
         }
         else
         {
+            ticks = -1;
             frameTime = ReadSingle();
             if (!float.IsFinite(frameTime) || frameTime < 0f || frameTime > 3600f)
                 throw new InvalidDataException($"frame time {frameTime} at {at - 4}");

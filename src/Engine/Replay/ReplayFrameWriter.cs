@@ -18,6 +18,7 @@ internal sealed class ReplayFrameWriter
     int length;
     int flagsAt = -1;
     float lastFrameTime = float.NaN;
+    int lastTicks = -1;
     bool first = true;
 
     public int Length => length;
@@ -31,6 +32,7 @@ internal sealed class ReplayFrameWriter
         Frames = 0;
         flagsAt = -1;
         lastFrameTime = float.NaN;
+        lastTicks = -1;
         first = true;
         last.CopyFrom(carried);
     }
@@ -50,13 +52,24 @@ internal sealed class ReplayFrameWriter
         }
         else if (ReplayCodes.IsTick(frameTime, out ushort ticks))
         {
-            flags = ReplayCodes.TickTime;
-            WriteUInt16(ticks);
+            int delta = ticks - lastTicks;
+            if (lastTicks >= 0 && delta is >= sbyte.MinValue and <= sbyte.MaxValue)
+            {
+                flags = ReplayCodes.TickDelta;
+                buffer[length++] = (byte)(sbyte)delta;
+            }
+            else
+            {
+                flags = ReplayCodes.TickTime;
+                WriteUInt16(ticks);
+            }
+            lastTicks = ticks;
         }
         else
         {
             flags = 0;
             WriteSingle(frameTime);
+            lastTicks = -1;
         }
         buffer[flagsAt] = flags;
         lastFrameTime = frameTime;

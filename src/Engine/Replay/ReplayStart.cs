@@ -44,8 +44,5 @@ public sealed class ReplayStart
     /// <summary>Every key of the saved state as the ride began: int, float or string values.</summary>
     public IReadOnlyDictionary<string, object> Prefs { get; init; } = new Dictionary<string, object>();
 
-    /// <summary>The size of the window (or virtual screen) the ride began in, in pixels.</summary>
-    public System.Numerics.Vector2 ScreenSize => Input.State.ScreenSize;
-
     internal InputCarry Input { get; init; } = new(new InputSnapshot(), 0f, 0f, null, false);
 }

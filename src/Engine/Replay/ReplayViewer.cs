@@ -54,7 +54,7 @@ public sealed class ReplayViewer
     public Func<(Vector3 Position, Quaternion Rotation)?>? Subject { get; set; }
 
     /// <summary>Where the helmet camera sits on the bike (the rider's eyes, a little ahead of the face so the head is not in the way).</summary>
-    public Vector3 HelmetEye { get; set; } = new(0f, 5.6f, 1.1f);
+    public Vector3 HelmetEye { get; set; } = new(0f, 5.4f, 0.7f);
 
     /// <summary>How far from the centre line the roadside camera stands (just past the road's edge).</summary>
     public float RoadsideX { get; set; } = 10f;
@@ -147,7 +147,7 @@ public sealed class ReplayViewer
         {
             // From the rider's helmet, looking down the road over the bars; the bike's lean tilts it.
             var eye = at + Vector3.Transform(HelmetEye, turn);
-            var ahead = Vector3.Transform(new Vector3(0f, -0.22f, 1f), turn);
+            var ahead = Vector3.Transform(new Vector3(0f, -0.48f, 1f), turn);
             return (eye, QuaternionUtil.LookRotation(ahead, Vector3.Transform(Vector3.UnitY, turn)));
         }
         // A post by the road ahead: the bike comes towards it, passes, and the camera moves on.
