@@ -228,14 +228,13 @@ public sealed class ReplayTest : HeadlessWorld
         return copy;
     }
 
-    /// <summary>A well-formed packing whose first text says it is two gigabytes long.</summary>
+    /// <summary>A well-formed, correctly summed packing whose first text says it is two gigabytes long.</summary>
     static byte[] HugeCount()
     {
         using var packed = new MemoryStream();
-        packed.Write("LSREPLAY"u8);
-        packed.Write(BitConverter.GetBytes(ReplayFile.FormatVersion));
         using (var deflate = new System.IO.Compression.DeflateStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
             deflate.Write([0xFF, 0xFF, 0xFF, 0xFF, 0x07, 1, 2, 3]);
-        return packed.ToArray();
+        var body = packed.ToArray();
+        return [.. "LSREPLAY"u8, .. BitConverter.GetBytes(ReplayFile.FormatVersion), .. System.Security.Cryptography.SHA256.HashData(body), .. body];
     }
 }

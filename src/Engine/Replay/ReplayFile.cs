@@ -67,8 +67,6 @@ public sealed class ReplayFile
     public byte[] ToBytes()
     {
         using var packed = new MemoryStream();
-        packed.Write(Magic);
-        packed.Write(BitConverter.GetBytes(FormatVersion));
         using (var deflate = new DeflateStream(packed, CompressionLevel.Optimal, leaveOpen: true))
         using (var w = new BinaryWriter(deflate, Encoding.UTF8, leaveOpen: true))
         {
@@ -83,8 +81,18 @@ public sealed class ReplayFile
             w.Write(Frames.Length);
             w.Write(Frames);
         }
-        return packed.ToArray();
+        // Deflate carries no check of its own: a changed byte could unpack to another ride.
+        var body = packed.ToArray();
+        var file = new byte[HeaderBytes + body.Length];
+        Magic.CopyTo(file);
+        BitConverter.GetBytes(FormatVersion).CopyTo(file, Magic.Length);
+        System.Security.Cryptography.SHA256.HashData(body).CopyTo(file, Magic.Length + 4);
+        body.CopyTo(file, HeaderBytes);
+        return file;
     }
+
+    /// <summary>The magic word, the format number and the packed rest's SHA-256.</summary>
+    const int HeaderBytes = 8 + 4 + 32;
 
     /// <summary>Writes the file whole or not at all (a temporary file, then a rename).</summary>
     public void Save(string path)
@@ -226,9 +234,15 @@ public sealed class ReplayFile
             problem = $"it is a replay of format {format}, which this version does not read (it reads format {FormatVersion})";
             return null;
         }
+        if (bytes.Length < HeaderBytes
+            || !System.Security.Cryptography.SHA256.HashData(bytes.AsSpan(HeaderBytes)).AsSpan().SequenceEqual(bytes.AsSpan(Magic.Length + 4, 32)))
+        {
+            problem = "it is damaged (its contents do not match their checksum)";
+            return null;
+        }
         try
         {
-            var payload = Unpack(bytes.AsSpan(Magic.Length + 4).ToArray());
+            var payload = Unpack(bytes.AsSpan(HeaderBytes).ToArray());
             using var r = new BinaryReader(new MemoryStream(payload), Encoding.UTF8);
             var start = ReadStart(r);
             int labelCount = Count(r.ReadInt32(), 1000, "labels");
