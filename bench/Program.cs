@@ -16,6 +16,7 @@ public static class Program
         ["startup"] = StartupBench.Run,
         ["headless"] = HeadlessBench.Run,
         ["sky"] = SkyBench.Run,
+        ["replay"] = ReplayBench.Run,
     };
 
     public static int Main(string[] args)

@@ -20,6 +20,8 @@ public sealed class AppOptions
     public bool Mute { get; private set; }
     public float? FrameTime { get; private set; }
     public float? RenderScale { get; private set; }
+    public string? ReplayPath { get; private set; }
+    public string? RecordPath { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
 
@@ -46,6 +48,8 @@ public sealed class AppOptions
                                 so a window run replays exactly
           --render-scale S      draw the 3D scene at S (0.25-1) of the window's width and height,
                                 stretched over it, under a full-size UI
+          --replay FILE         play a recorded ride again (headless: its report equals the ride's)
+          --record PATH         also save the run's last ride as a replay at PATH
           --help                show this text
         """;
 
@@ -122,6 +126,14 @@ public sealed class AppOptions
                     o.ScreenshotPath = Value();
                     if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) { error = "--screenshot needs a file path"; return o; }
                     break;
+                case "--replay":
+                    o.ReplayPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.ReplayPath)) { error = "--replay needs a replay file"; return o; }
+                    break;
+                case "--record":
+                    o.RecordPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.RecordPath)) { error = "--record needs a file path"; return o; }
+                    break;
                 case "--report":
                     o.ReportPath = Value();
                     if (string.IsNullOrWhiteSpace(o.ReportPath)) { error = "--report needs a file path"; return o; }
@@ -133,6 +145,10 @@ public sealed class AppOptions
         }
         if (o.Scene is not null && o.Level is not null)
             error = "--scene and --level cannot be used together";
+        else if (o.ReplayPath is not null && (o.Scene ?? o.Level?.ToString(CultureInfo.InvariantCulture) ?? o.InputScript ?? o.Seed?.ToString(CultureInfo.InvariantCulture) ?? o.RecordPath) is not null)
+            error = "--replay plays the ride as it was: it takes no --scene, --level, --seed, --input-script or --record";
+        else if (o.ReplayPath is not null && o.Autopilot)
+            error = "--replay plays the ride as it was: it takes no --autopilot";
         return o;
     }
 

@@ -5,6 +5,7 @@ using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Prefs;
+using Lanesplit.Engine.Replay;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Rendering.UiDrawing;
 using Lanesplit.Engine.Services;
@@ -60,6 +61,15 @@ public static class GameApp
         // Every option is checked before the log or the saved state is opened, so a bad command
         // line exits with one line and never touches the player's store.
         GameContent.RegisterAll();
+        ReplayFile? replay = null;
+        if (options.ReplayPath is not null)
+        {
+            replay = ReplayFile.TryLoad(options.ReplayPath, out string problem);
+            if (replay is null)
+                return Fail($"cannot play the replay {LogText.Excerpt(options.ReplayPath)}: {problem}");
+            if (!SceneManager.Exists(replay.Start.Scene))
+                return Fail($"cannot play the replay {LogText.Excerpt(options.ReplayPath)}: it rides a scene this version does not have (\"{LogText.Excerpt(replay.Start.Scene)}\")");
+        }
         string scene;
         // A level's scene asked for by name starts as the level does, with the level select's choice written.
         int? levelToStart = options.Level ?? GameContent.LevelOfScene(options.Scene);
@@ -88,7 +98,7 @@ public static class GameApp
                 return Fail(e.Message);
             }
         }
-        foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath) })
+        foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath), ("--record", options.RecordPath) })
         {
             if (path is not null && OutputFile.Problem(path) is string problem)
                 return Fail($"{option} cannot write {LogText.Excerpt(path)}: {problem}");
@@ -105,7 +115,9 @@ public static class GameApp
         Log.Trace(GameVersion.Banner);
         try
         {
-            EnginePrefs.Open(options.PrefsPath);
+            // A replay rides against a copy of the saved state it recorded and never opens the player's.
+            if (replay is null)
+                EnginePrefs.Open(options.PrefsPath);
         }
         catch (StoreInUseException e)
         {
@@ -117,6 +129,7 @@ public static class GameApp
         // The player's keys are in force from the first frame, in the menus as on the road.
         InputBindingStore.Load();
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
+        GameContent.RecordRides();
         if (levelToStart is int chosen)
             scene = GameContent.PrepareLevel(chosen)!;
         if (options.Autopilot)
@@ -126,7 +139,14 @@ public static class GameApp
         int exit;
         try
         {
-            exit = options.Headless ? RunHeadless(options, scene, stats, script) : RunWindow(options, scene, stats, script);
+            if (replay is not null)
+                exit = options.Headless ? ReplayHeadless(replay, stats) : RunWindow(options, scene, stats, script, replay);
+            else
+                exit = options.Headless ? RunHeadless(options, scene, stats, script) : RunWindow(options, scene, stats, script);
+            // The ride ends with the run: it is kept before the report reads the world.
+            var ride = world.Replay.Finish() ?? Game.Replays.ReplayLibrary.Last;
+            if (options.RecordPath is not null && exit == 0)
+                exit = SaveRecording(ride, options.RecordPath);
         }
         finally
         {
@@ -149,6 +169,50 @@ public static class GameApp
     {
         Console.Error.WriteLine($"Lanesplit: {message}");
         return 2;
+    }
+
+    static int SaveRecording(ReplayFile? ride, string path)
+    {
+        if (ride is null)
+        {
+            Console.Error.WriteLine("Lanesplit: --record: the run rode no level, so there is no replay to save");
+            return 1;
+        }
+        try
+        {
+            ride.Save(path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Lanesplit: cannot save the replay to {LogText.Excerpt(path)}: {e.Message}");
+            return 1;
+        }
+    }
+
+    /// <summary>Plays the recorded ride's frames one after another and stops where it stopped.</summary>
+    static int ReplayHeadless(ReplayFile replay, FrameStats stats)
+    {
+        var host = new HeadlessHost();
+        InputHosting.AttachHeadless(host);
+        var playback = World.Current.Replay;
+        playback.Play(replay);
+        while (playback.IsPlaying && !playback.PlaybackEnded && playback.Diverged is null)
+        {
+            stats.BeginFrame();
+            host.Step();
+            stats.EndFrame();
+        }
+        return ReplayOutcome(replay);
+    }
+
+    /// <summary>0 when the replay played to its end as recorded; 1 with one line when this build rides it differently.</summary>
+    static int ReplayOutcome(ReplayFile replay)
+    {
+        if (World.Current.Replay.Diverged is not int frame)
+            return 0;
+        Console.Error.WriteLine($"Lanesplit: the replay no longer matches this version of the game (recorded by {replay.Start.Version}, it rides differently from frame {frame} on)");
+        return 1;
     }
 
     static int RunHeadless(AppOptions options, string scene, FrameStats stats, InputScript? script)
@@ -180,7 +244,7 @@ public static class GameApp
         return display.ApplyTo(new WindowHostOptions());
     }
 
-    static int RunWindow(AppOptions options, string scene, FrameStats stats, InputScript? script)
+    static int RunWindow(AppOptions options, string scene, FrameStats stats, InputScript? script, ReplayFile? replay = null)
     {
         if (!WindowHostDisplay.IsAvailable(out string reason))
         {
@@ -191,7 +255,12 @@ public static class GameApp
         if (options.RenderScale is float scale)
             GraphicsQuality.SetRenderScale(scale);
         var stop = new StopCondition(options, null);
-        var host = new WindowHost(WindowOptions(options, EnginePrefs.Current) with
+        var windowOptions = WindowOptions(options, EnginePrefs.Current);
+        // A replay is watched in a window of the size it was ridden in: the pointer's recorded
+        // places then fall on the same widgets.
+        if (replay?.ScreenSize is { X: >= 640f and <= 7680f, Y: >= 360f and <= 4320f } recorded)
+            windowOptions = windowOptions with { Width = (int)recorded.X, Height = (int)recorded.Y, Fullscreen = options.Fullscreen ?? false };
+        var host = new WindowHost(windowOptions with
         {
             Icons = [.. GameIcon.WindowSizes.Select(size => new WindowIcon(size, GameIcon.Draw(size)))],
             ProbeFirst = true,
@@ -215,7 +284,24 @@ public static class GameApp
         InputHosting.AttachWindow(host, script);
         if (!options.Mute)
             AudioOutput.AttachToWindow(host);
-        SceneManager.LoadSceneImmediate(scene);
+        // A ride can be watched again here: the end panels offer it, and the replay's own controls
+        // and cameras sit between the window and the game.
+        Game.Replays.ReplayLibrary.CanWatch = true;
+        var viewer = new ReplayViewer(new RaylibInputBackend())
+        {
+            Subject = Game.Replays.ReplayLibrary.Bike,
+            EndsNow = Game.Replays.ReplayLibrary.WatchedRideOver,
+            RoadsideX = Game.Core.RoadLayout.BarrierX + 9f,
+        };
+        viewer.Left += replay is null ? Game.Replays.ReplayLibrary.LeaveWatchedRide : Application.Quit;
+        host.FramePacer = viewer.FramesFor;
+        host.ViewOverride = viewer.View;
+        host.Layers.Add(new ReplayOverlay(viewer));
+        // A replay starts once the window is open and its devices are taken, so its own input stays in charge.
+        if (replay is not null)
+            host.Opened += _ => World.Current.Replay.Play(replay);
+        else
+            SceneManager.LoadSceneImmediate(scene);
         if (options.Autopilot && !StopCondition.StopsAfterResult(options))
             GameContent.EnableAttractMode();
         return host.Run();

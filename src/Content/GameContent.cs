@@ -69,6 +69,10 @@ public static class GameContent
         return level;
     }
 
+    /// <summary>Records every level ride of the running world and keeps it in the data folder's replays.</summary>
+    public static void RecordRides(string? folder = null) =>
+        Game.Replays.ReplayLibrary.Attach(static scene => LevelOfScene(scene) is not null, folder);
+
     /// <summary>Lets the bot ride the player's bike in every level scene.</summary>
     public static void EnableAutopilot()
     {

@@ -38,6 +38,10 @@ public class CommandLineTest : HeadlessWorld
     [InlineData("--headless", "--level", "999", "--frames", "1")]
     [InlineData("--scene", "Sandbox", "--level", "1")]
     [InlineData("--headless", "--scene", "Sandbox", "--input-script", "/no/such/script.txt", "--frames", "1")]
+    [InlineData("--replay")]
+    [InlineData("--headless", "--replay", "/no/such/ride.lsreplay")]
+    [InlineData("--headless", "--replay", "ride.lsreplay", "--level", "1")]
+    [InlineData("--headless", "--replay", "ride.lsreplay", "--autopilot")]
     public void Bad_options_exit_with_code_2(params string[] args)
     {
         Assert.Equal(2, GameApp.Run(args, environment));

@@ -1,3 +1,4 @@
+using Lanesplit.Game.Replays;
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
@@ -106,6 +107,18 @@ public static class RideHudBuilder
         };
     }
 
+    /// <summary>
+    /// WATCH REPLAY, just below an end panel: plays the ride again. Only where a ride can be watched
+    /// (a window); a headless run's panels stay as they were.
+    /// </summary>
+    static void WatchReplayButton(Transform panel, float y)
+    {
+        if (!ReplayLibrary.CanWatch)
+            return;
+        var watch = HudWidgets.Button("WatchReplay", panel, UiAnchor.Bottom, new Vector2(0f, y), new Vector2(380f, 84f), "WATCH REPLAY", primary: false, fontSize: 36);
+        watch.OnClick.AddListener(ReplayLibrary.WatchLast);
+    }
+
     static (GameObject Panel, Text Reason, Text Reward, Button Retry, Button Exit) BuildFailPanel(Transform parent)
     {
         var root = UiObjects.Create("FinishMenu", parent);
@@ -125,6 +138,7 @@ public static class RideHudBuilder
         reward.Color = Palette.UiAccent;
         var retry = HudWidgets.Button("Retry", b, UiAnchor.Bottom, new Vector2(-175f, 56f), new Vector2(310f, 112f), "RETRY", primary: true);
         var exit = HudWidgets.Button("Exit", b, UiAnchor.Bottom, new Vector2(175f, 56f), new Vector2(310f, 112f), "EXIT", primary: false);
+        WatchReplayButton(b, -64f);
 
         root.GameObject.SetActive(false);
         return (root.GameObject, reason, reward, retry, exit);
@@ -159,6 +173,7 @@ public static class RideHudBuilder
         var retry = HudWidgets.Button("Retry", r, UiAnchor.Bottom, new Vector2(-310f, 56f), new Vector2(250f, 104f), "RETRY", primary: false);
         var next = HudWidgets.Button("Next", r, UiAnchor.Bottom, new Vector2(0f, 52f), new Vector2(300f, 116f), "NEXT", primary: true, fontSize: 46);
         var exit = HudWidgets.Button("Exit", r, UiAnchor.Bottom, new Vector2(310f, 56f), new Vector2(250f, 104f), "EXIT", primary: false);
+        WatchReplayButton(r, -64f);
 
         // Pop-in order; entry 9 (the next button) gets the final pulse.
         GameObject[] elements =

@@ -35,6 +35,9 @@ public sealed class GameClock
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>True from the start of a frame to its end (between frames, the world may be set up anew).</summary>
+    public bool InFrame { get; internal set; }
+
     /// <summary>Multiplies the flow of game time: 0 holds the ride, routines and delayed calls.</summary>
     public float TimeScale
     {
@@ -51,6 +54,13 @@ public sealed class GameClock
     }
 
     int holds;
+
+    /// <summary>How many holds are on (a replay starts with those its ride started with).</summary>
+    internal int Holds
+    {
+        get => holds;
+        set => holds = Math.Max(0, value);
+    }
 
     /// <summary>
     /// True while something outside the game (a full-screen ad) holds game time still. The time

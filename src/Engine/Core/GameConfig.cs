@@ -105,6 +105,10 @@ public sealed class GameConfig
         }
     }
 
+    /// <summary>Every section's text in name order: what a replay's fingerprint takes of the configuration.</summary>
+    internal string FingerprintText() =>
+        string.Join("|", sections.OrderBy(static s => s.Key, StringComparer.Ordinal).Select(static s => s.Key + "=" + s.Value.GetRawText()));
+
     public bool HasSection(string name) => sections.ContainsKey(name);
 
     /// <summary>

@@ -12,6 +12,9 @@ public static class GameLoop
     {
         var world = World.Current;
         var t = world.Time;
+        // A replay runs each frame for the time its ride's frame took; a recording keeps that time.
+        t.InFrame = true;
+        realDeltaTime = world.Replay.BeginFrame(realDeltaTime);
         float real = Math.Clamp(float.IsFinite(realDeltaTime) ? realDeltaTime : 0f, 0f, t.MaximumDeltaTime);
         if (t.FramesToSettle > 0)
         {
@@ -48,6 +51,8 @@ public static class GameLoop
         world.EndFrame();
         world.EndFrameServices();
         world.ProcessSceneLoad();
+        world.Replay.EndFrame();
+        t.InFrame = false;
         world.RaiseFrameEnded();
         // A crash on another thread waited for this frame to finish and save; now it ends the loop.
         CrashHandler.ThrowIfEscaped(world);

@@ -11,10 +11,41 @@ public sealed class RandomService
     /// </summary>
     public Random Looks { get; } = new();
 
+    /// <summary>The seed the stream started from last.</summary>
+    public int SeedValue { get; private set; } = 1;
+
+    /// <summary>
+    /// Samples taken since the stream was seeded: together with <see cref="SeedValue"/> it says
+    /// exactly where the stream stands, so a replay can pick it up mid-game.
+    /// </summary>
+    public long Draws { get; private set; }
+
     /// <summary>Starts the stream over from <paramref name="seed"/>, so a ride replays exactly.</summary>
-    public void Seed(int seed) => random = new Random(seed);
+    public void Seed(int seed)
+    {
+        random = new Random(seed);
+        SeedValue = seed;
+        Draws = 0;
+    }
 
-    internal double NextDouble() => random.NextDouble();
+    /// <summary>Puts the stream where <see cref="SeedValue"/> and <see cref="Draws"/> said it was.</summary>
+    public void Restore(int seed, long draws)
+    {
+        Seed(seed);
+        for (long i = 0; i < draws; i++)
+            NextDouble();
+    }
 
-    internal int Next(int min, int max) => random.Next(min, max);
+    internal double NextDouble()
+    {
+        Draws++;
+        return random.NextDouble();
+    }
+
+    internal int Next(int min, int max)
+    {
+        // A seeded stream takes one sample for a range that fits an int and two for a wider one.
+        Draws += (long)max - min > int.MaxValue ? 2 : 1;
+        return random.Next(min, max);
+    }
 }

@@ -19,7 +19,8 @@ public sealed partial class World
     /// <summary>Between frames: advances an asynchronous load or performs the requested one.</summary>
     internal void ProcessSceneLoad()
     {
-        if (requestedScene is null)
+        // A replay ends where its ride did: the load its last frame asked for is not played.
+        if (requestedScene is null || Replay.HoldsSceneLoads)
             return;
         var op = requestedOperation;
         if (op is not null)

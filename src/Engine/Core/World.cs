@@ -55,6 +55,7 @@ public sealed partial class World
         Ui = new UI.UiService();
         Analytics = new Services.AnalyticsService();
         Ads = new Services.AdNetworkService(this);
+        Replay = new Replay.ReplayService(this);
         Scheduler = new Scheduler(this);
         // Input is read first in every frame, whether or not anything has asked for it yet.
         GetSystem<Input.InputSystemModule>();
@@ -129,6 +130,16 @@ public sealed partial class World
 
     /// <summary>The ad network the game talks to.</summary>
     public Services.AdNetworkService Ads { get; }
+
+    /// <summary>The ride being recorded or played back.</summary>
+    public Replay.ReplayService Replay { get; }
+
+    /// <summary>Game time not yet taken by a physics tick (where a ride starts between two ticks).</summary>
+    internal double FixedAccumulator
+    {
+        get => fixedAccumulator;
+        set => fixedAccumulator = value;
+    }
 
     /// <summary>Name of the scene that was loaded last ("" before any load).</summary>
     public string ActiveSceneName { get; internal set; } = "";
@@ -659,6 +670,8 @@ public sealed partial class World
         ActiveSceneName = name;
         Time.LevelLoadedAt = Time.GameTime;
         Time.FramesToSettle = 2;
+        // A recording starts from what the world holds now, before the scene builds itself.
+        Replay.SceneLoading(name);
         BeginDeferredLifecycle();
         try
         {
@@ -696,6 +709,8 @@ public sealed partial class World
     {
         if (IsShutDown)
             return;
+        // The ride's replay is told how it went while its objects are still there to say.
+        Replay.Finish();
         foreach (var go in objects.ToArray())
             if (!go.IsDestroyed && go.Transform.Parent is null)
                 DestroyObject(go, detach: true);

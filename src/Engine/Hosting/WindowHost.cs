@@ -43,6 +43,16 @@ public sealed class WindowHost
     /// </summary>
     public IList<IWindowLayer> Layers => layers;
 
+    /// <summary>
+    /// How many frames of the game to run for each picture shown, given the real time since the
+    /// last one: a replay watched at 2× runs two, a paused one none (the picture is drawn again);
+    /// one when null.
+    /// </summary>
+    public Func<float, int>? FramePacer { get; set; }
+
+    /// <summary>Where to take the picture from instead of the scene's main camera (a replay's other cameras), or null.</summary>
+    public Func<(System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)?>? ViewOverride { get; set; }
+
     /// <summary>Before each frame, with the number of the frame about to run: input scripts play here.</summary>
     public event Action<long>? BeforeFrame;
 
@@ -294,21 +304,43 @@ public sealed class WindowHost
             }
 
             long now = Stopwatch.GetTimestamp();
-            float dt = Options.FixedFrameTime ?? (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            // Whole ticks of 1/16384 s: a ride's replay stores each frame's time in two bytes, exactly.
+            float dt = Options.FixedFrameTime ?? MathF.Round((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds * 16384f) / 16384f;
             last = now;
 
             Options.Stats?.BeginFrame();
+            int frames = 1;
             try
             {
-                BeforeFrame?.Invoke(World.Current.Time.FrameCount + 1);
+                frames = FramePacer?.Invoke(dt) ?? 1;
             }
             catch (Exception e)
             {
-                Log.Exception("before the frame", e);
+                Log.Exception("pacing the frame", e);
             }
-            Raylib.BeginDrawing();
-            GameLoop.RunFrame(dt, DrawFrame);
-            Raylib.EndDrawing();
+            if (frames <= 0)
+            {
+                Raylib.BeginDrawing();
+                DrawFrame();
+                Raylib.EndDrawing();
+            }
+            for (int i = 0; i < frames; i++)
+            {
+                try
+                {
+                    BeforeFrame?.Invoke(World.Current.Time.FrameCount + 1);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception("before the frame", e);
+                }
+                bool drawn = i == frames - 1;
+                if (drawn)
+                    Raylib.BeginDrawing();
+                GameLoop.RunFrame(dt, drawn ? DrawFrame : null);
+                if (drawn)
+                    Raylib.EndDrawing();
+            }
             Options.Stats?.EndFrame();
             LastFrameMs = Stopwatch.GetElapsedTime(now).TotalMilliseconds;
             if (!shown)
@@ -342,7 +374,8 @@ public sealed class WindowHost
         Width = Raylib.GetScreenWidth();
         Height = Raylib.GetScreenHeight();
         GlMultisample.Set(Options.Multisample && GraphicsQuality.Multisample);
-        renderer!.Render(Width, Height, GraphicsQuality.RenderScale);
+        renderer!.ViewOverride = ViewOverride;
+        renderer.Render(Width, Height, GraphicsQuality.RenderScale);
         drawOrder.Clear();
         drawOrder.AddRange(layers);
         // A stable sort: layers of equal order keep the order they were added in.

@@ -29,6 +29,8 @@ internal sealed class AxisSmoother
 
     public void Clear() => Value = 0f;
 
+    public void Set(float value) => Value = Math.Clamp(float.IsFinite(value) ? value : 0f, -1f, 1f);
+
     static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 }

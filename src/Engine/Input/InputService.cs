@@ -335,6 +335,7 @@ public sealed class InputService
         current.Text.Clear();
         current.MouseWheel = 0f;
         backend?.Poll(current);
+        Polled?.Invoke(current);
 
         horizontal.Step(HorizontalKeys(current), unscaledDeltaTime);
         vertical.Step(VerticalKeys(current), unscaledDeltaTime);
@@ -342,6 +343,30 @@ public sealed class InputService
     }
 
     InputSnapshot Read() => current;
+
+    /// <summary>Sees each frame's state right after the poll (the replay recorder).</summary>
+    internal Action<InputSnapshot>? Polled { get; set; }
+
+    /// <summary>What a ride starting now takes over from the frames before it.</summary>
+    internal InputCarry Capture()
+    {
+        var state = new InputSnapshot();
+        state.CopyFrom(current);
+        return new InputCarry(state, horizontal.Value, vertical.Value, tiltOrigin, tiltOriginPending);
+    }
+
+    /// <summary>Starts from <paramref name="carry"/> as if the frames before had left it (after <see cref="Use"/>).</summary>
+    internal void Restore(InputCarry carry)
+    {
+        current.CopyFrom(carry.State);
+        previous.CopyFrom(carry.State);
+        horizontal.Set(carry.Horizontal);
+        vertical.Set(carry.Vertical);
+        tiltOrigin = carry.TiltOrigin;
+        tiltOriginPending = carry.TiltOriginPending;
+        polledFrame = -1;
+        touches.Clear();
+    }
 
     void UpdateTouches()
     {

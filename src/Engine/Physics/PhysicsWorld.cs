@@ -123,6 +123,23 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     public void SceneUnloaded() => contacts.Clear();
 
+    /// <summary>
+    /// With nothing left in it (the old scene gone, nothing kept across loads has a collider),
+    /// starts the next scene in a new Jitter world with collider numbers from 0: a ride recorded
+    /// after other scenes and its replay then step alike, whatever ran before either.
+    /// </summary>
+    internal void StartOverIfEmpty()
+    {
+        if (bodies.Count > 0 || colliders.Count > 0 || newBodies.Count > 0 || attachQueue.Count > 0)
+            return;
+        jitter = null;
+        nextColliderId = 0;
+        byShapeId.Clear();
+        wheelCounts.Clear();
+        contacts.Clear();
+        structureDirty = false;
+    }
+
     public void Shutdown()
     {
         shutDown = true;

@@ -86,6 +86,9 @@ public sealed class SceneRenderer
         scaled.EndAndPresent(width, height);
     }
 
+    /// <summary>Where to take the picture from instead of the main camera's place (its lens stays), or null.</summary>
+    public Func<(Vector3 Position, Quaternion Rotation)?>? ViewOverride { get; set; }
+
     /// <summary>Size the last frame's scene was drawn at (smaller than the window below render scale 1).</summary>
     public (int Width, int Height) SceneSize { get; private set; }
 
@@ -106,7 +109,9 @@ public sealed class SceneRenderer
 
         var settings = registry.Settings ?? RenderSettings.Defaults;
         var quality = GraphicsQuality.Current;
-        var view = RenderView.Create(camera, settings, quality, width, height);
+        var view = ViewOverride?.Invoke() is { } pose
+            ? RenderView.Create(pose.Position, pose.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip, settings, quality, width, height)
+            : RenderView.Create(camera, settings, quality, width, height);
         visible.Collect(registry, view, quality);
         LastView = view;
 

@@ -19,6 +19,12 @@ public sealed class AnalyticsService
     int written;
     AnalyticsApp? app;
 
+    /// <summary>
+    /// While true, events are kept in memory only and never reach the file: a replay plays a ride
+    /// the player already had, and its events were written then.
+    /// </summary>
+    public bool FileWritesPaused { get; set; }
+
     /// <summary>The events file starts over (keeping one previous file) once it holds this many bytes.</summary>
     public long MaxFileBytes { get; set; } = FileRotation.DefaultMaxBytes;
 
@@ -148,7 +154,10 @@ public sealed class AnalyticsService
         lock (gate)
         {
             events.Add(new AnalyticsEvent(name, DateTimeOffset.UtcNow));
-            WritePending();
+            if (FileWritesPaused)
+                written = events.Count;
+            else
+                WritePending();
         }
     }
 

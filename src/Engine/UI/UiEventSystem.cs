@@ -312,6 +312,7 @@ public sealed class UiEventSystem : IWorldSystem
 
     void RunPendingClicks()
     {
+        World.Current.Replay.Clicks(pendingClicks);
         if (pendingClicks.Count == 0)
             return;
         var batch = pendingClicks.ToArray();

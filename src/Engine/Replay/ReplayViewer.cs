@@ -1,0 +1,161 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Input;
+
+namespace Lanesplit.Engine.Replay;
+
+/// <summary>
+/// The window's controls over a replay being watched: pause (Space or P), speed 0.5×/1×/2×/4×
+/// (keys 1–4, or the left and right arrows), the camera (C: the ride's own chase camera, a
+/// helmet camera, a roadside camera), watch again (R) and leave (Escape). It reads the keyboard
+/// itself, since the game's input is the recorded one, and tells the window how many recorded
+/// frames to run each time it draws: at 2× two frames of the ride per frame drawn, at 0.5× one
+/// every second, none while paused. With no replay playing it runs the game one frame per frame.
+/// </summary>
+public sealed class ReplayViewer
+{
+    public static readonly float[] Speeds = [0.5f, 1f, 2f, 4f];
+
+    public static readonly string[] CameraNames = ["CHASE CAMERA", "HELMET CAMERA", "ROADSIDE CAMERA"];
+
+    /// <summary>Most ride frames run for one frame drawn (4× at a slow window).</summary>
+    const int MaxFramesPerDraw = 8;
+
+    readonly IInputBackend keys;
+    readonly InputSnapshot now = new();
+    readonly InputSnapshot before = new();
+    double owed;
+    int speed = 1;
+    float roadsideZ = float.NaN;
+    ReplayFile? watching;
+
+    public ReplayViewer(IInputBackend keys)
+    {
+        this.keys = keys;
+    }
+
+    static ReplayService Service => World.Current.Replay;
+
+    public bool Active => Service.IsPlaying;
+
+    public bool Paused { get; private set; }
+
+    public float Speed => Speeds[speed];
+
+    public int Camera { get; private set; }
+
+    /// <summary>True once the ride is over: every frame played, its result shown (see <see cref="EndsNow"/>), or where this build stops matching.</summary>
+    public bool Ended => Service.PlaybackEnded || Service.Diverged is not null || EndsNow?.Invoke() == true;
+
+    /// <summary>The game's say on where a watched ride ends (a little after its result).</summary>
+    public Func<bool>? EndsNow { get; set; }
+
+    /// <summary>Where the ridden bike is: what the helmet and roadside cameras follow; null without one.</summary>
+    public Func<(Vector3 Position, Quaternion Rotation)?>? Subject { get; set; }
+
+    /// <summary>Where the helmet camera sits on the bike (the rider's eyes, a little ahead of the face so the head is not in the way).</summary>
+    public Vector3 HelmetEye { get; set; } = new(0f, 5.4f, 0.7f);
+
+    /// <summary>How far from the centre line the roadside camera stands (just past the road's edge).</summary>
+    public float RoadsideX { get; set; } = 10f;
+
+    /// <summary>Escape: the player is done watching (the game goes back to its menus, or the app closes).</summary>
+    public event Action? Left;
+
+    /// <summary>
+    /// The frames of the ride to run now, for <paramref name="realDeltaTime"/> of the window's time.
+    /// </summary>
+    public int FramesFor(float realDeltaTime)
+    {
+        var service = Service;
+        if (!service.IsPlaying)
+        {
+            watching = null;
+            return 1;
+        }
+        if (!ReferenceEquals(watching, service.Playing))
+        {
+            watching = service.Playing;
+            Paused = false;
+            owed = 0;
+            roadsideZ = float.NaN;
+        }
+        ReadKeys();
+        if (!service.IsPlaying)
+            return 1;
+        if (Paused || Ended)
+        {
+            owed = 0;
+            return 0;
+        }
+        float step = MathF.Max(World.Current.Time.UnscaledDeltaTime, 1f / 240f);
+        owed += realDeltaTime * Speed;
+        int frames = (int)(owed / step);
+        owed -= frames * step;
+        if (frames > MaxFramesPerDraw)
+        {
+            frames = MaxFramesPerDraw;
+            owed = 0;
+        }
+        return Math.Min(frames, service.Playing!.FrameCount - service.FramesPlayed);
+    }
+
+    void ReadKeys()
+    {
+        before.CopyFrom(now);
+        now.ReleaseAll();
+        keys.Poll(now);
+        if (Pressed(Key.Space) || Pressed(Key.P))
+            Paused = !Paused;
+        for (int i = 0; i < Speeds.Length; i++)
+            if (Pressed(Key.Alpha1 + i))
+                speed = i;
+        if (Pressed(Key.LeftArrow) || Pressed(Key.Minus))
+            speed = Math.Max(0, speed - 1);
+        if (Pressed(Key.RightArrow) || Pressed(Key.Equals))
+            speed = Math.Min(Speeds.Length - 1, speed + 1);
+        if (Pressed(Key.C))
+            Camera = (Camera + 1) % CameraNames.Length;
+        if (Pressed(Key.R) && Service.Playing is { } again)
+            Service.Play(again);
+        else if (Pressed(Key.Escape))
+            Leave();
+    }
+
+    void Leave()
+    {
+        Service.StopPlayback();
+        try
+        {
+            Left?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception("leaving the replay", e);
+        }
+    }
+
+    bool Pressed(Key key) => now.GetKey(key) && !before.GetKey(key);
+
+    /// <summary>Where the picture is taken from instead of the scene's camera, or null for the scene's (the chase camera).</summary>
+    public (Vector3 Position, Quaternion Rotation)? View()
+    {
+        if (!Active || Camera == 0 || Subject?.Invoke() is not { } subject)
+            return null;
+        var (at, turn) = subject;
+        if (Camera == 1)
+        {
+            // From the rider's helmet, looking down the road over the bars; the bike's lean tilts it.
+            var eye = at + Vector3.Transform(HelmetEye, turn);
+            var ahead = Vector3.Transform(new Vector3(0f, -0.48f, 1f), turn);
+            return (eye, QuaternionUtil.LookRotation(ahead, Vector3.Transform(Vector3.UnitY, turn)));
+        }
+        // A post by the road ahead: the bike comes towards it, passes, and the camera moves on.
+        if (float.IsNaN(roadsideZ) || at.Z > roadsideZ + 20f || roadsideZ - at.Z > 160f)
+            roadsideZ = at.Z + 120f;
+        float side = at.X >= 0f ? RoadsideX : -RoadsideX;
+        var post = new Vector3(side, 7f, roadsideZ);
+        var look = at + new Vector3(0f, 0.8f, 0f) - post;
+        return look.LengthSquared() < 1e-4f ? null : (post, QuaternionUtil.LookRotation(Vector3.Normalize(look)));
+    }
+}
