@@ -54,6 +54,8 @@ public sealed class SceneRenderer
     /// <summary>The view of the last frame drawn through a camera (benchmarks replay it).</summary>
     internal RenderView? LastView { get; private set; }
 
+    readonly RenderView frameView = new();
+
     /// <summary>What the last frame drew, after culling and level-of-detail choices.</summary>
     internal VisibleSet LastVisible => visible;
 
@@ -105,7 +107,8 @@ public sealed class SceneRenderer
 
         var settings = registry.Settings ?? RenderSettings.Defaults;
         var quality = GraphicsQuality.Current;
-        var view = RenderView.Create(camera, settings, quality, width, height);
+        var view = frameView;
+        view.Update(camera, settings, quality, width, height);
         visible.Collect(registry, view, quality);
         LastView = view;
 
