@@ -9,7 +9,9 @@ namespace Lanesplit.Engine.Hosting;
 /// OpenGL context it asks for (too old a GL, a broken driver), raylib dies in native code inside
 /// InitWindow, which nothing can catch; so the game first starts itself again with
 /// <see cref="Argument"/>, that copy opens a hidden window and closes it, and only if it got
-/// through does the game open its own. The try costs a fraction of a second at start-up.
+/// through does the game open its own. The try takes a fraction of a second; started with
+/// <see cref="Begin"/> as the game starts, it runs while the game builds its first scene, so the
+/// window opens little or no later for it.
 /// </summary>
 public static class WindowProbe
 {
@@ -20,6 +22,9 @@ public static class WindowProbe
     const int NoWindow = 3;
 
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    static readonly object gate = new();
+    static Process? early;
 
     /// <summary>The second copy's work: a hidden window opened and closed; 0 when it opened.</summary>
     public static int Run()
@@ -41,16 +46,17 @@ public static class WindowProbe
     public static bool WindowOpens(out string reason)
     {
         reason = "";
-        var start = SelfCommand();
-        if (start is null)
-            return true;
         try
         {
-            using var probe = Process.Start(start);
+            Process? started;
+            lock (gate)
+            {
+                started = early;
+                early = null;
+            }
+            using var probe = started ?? StartCopy();
             if (probe is null)
                 return true;
-            _ = probe.StandardOutput.ReadToEndAsync();
-            _ = probe.StandardError.ReadToEndAsync();
             if (!probe.WaitForExit(Patience))
             {
                 probe.Kill(entireProcessTree: true);
@@ -68,6 +74,41 @@ public static class WindowProbe
             Core.Log.Warning($"the window test could not run ({e.Message}); opening the window anyway");
             return true;
         }
+    }
+
+    /// <summary>
+    /// Starts the second copy now, for a window opened later in this process: the next
+    /// <see cref="WindowOpens"/> waits for this copy instead of starting one.
+    /// </summary>
+    public static void Begin()
+    {
+        lock (gate)
+        {
+            if (early is not null)
+                return;
+            try
+            {
+                early = StartCopy();
+            }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+            {
+                // Tried again, and reported, when the window is due.
+                early = null;
+            }
+        }
+    }
+
+    static Process? StartCopy()
+    {
+        var start = SelfCommand();
+        if (start is null)
+            return null;
+        var probe = Process.Start(start);
+        if (probe is null)
+            return null;
+        _ = probe.StandardOutput.ReadToEndAsync();
+        _ = probe.StandardError.ReadToEndAsync();
+        return probe;
     }
 
     static ProcessStartInfo? SelfCommand()
