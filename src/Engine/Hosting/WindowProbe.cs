@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Lanesplit.Engine.Rendering;
 using Raylib_cs;
 
 namespace Lanesplit.Engine.Hosting;
@@ -24,7 +25,7 @@ public static class WindowProbe
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
     static readonly object gate = new();
-    static Process? early;
+    static (Process Process, Task<string> Output)? early;
 
     /// <summary>The second copy's work: a hidden window opened and closed; 0 when it opened.</summary>
     public static int Run()
@@ -34,9 +35,17 @@ public static class WindowProbe
         Raylib.InitWindow(64, 64, "Lanesplit");
         if (!Raylib.IsWindowReady())
             return NoWindow;
+        // The game chooses how it opens its window by what will draw it.
+        Console.Out.WriteLine(RendererPrefix + GlRenderer.Name());
+        Console.Out.Flush();
         Raylib.CloseWindow();
         return 0;
     }
+
+    const string RendererPrefix = "renderer: ";
+
+    /// <summary>The GL renderer the last test's window had ("llvmpipe (…)"), or null when no test ran or it could not tell.</summary>
+    public static string? Renderer { get; private set; }
 
     /// <summary>
     /// Starts this program again with <see cref="Argument"/> and waits for it; false with a reason
@@ -48,15 +57,16 @@ public static class WindowProbe
         reason = "";
         try
         {
-            Process? started;
+            (Process Process, Task<string> Output)? started;
             lock (gate)
             {
                 started = early;
                 early = null;
             }
-            using var probe = started ?? StartCopy();
-            if (probe is null)
+            started ??= StartCopy();
+            if (started is not var (probe, output))
                 return true;
+            using var _ = probe;
             if (!probe.WaitForExit(Patience))
             {
                 probe.Kill(entireProcessTree: true);
@@ -64,7 +74,10 @@ public static class WindowProbe
                 return true;
             }
             if (probe.ExitCode == 0)
+            {
+                Renderer = RendererIn(output);
                 return true;
+            }
             Core.Log.Trace($"window test ended with exit code {probe.ExitCode}");
             reason = "the graphics driver cannot open an OpenGL 3.3 window";
             return false;
@@ -98,7 +111,7 @@ public static class WindowProbe
         }
     }
 
-    static Process? StartCopy()
+    static (Process, Task<string>)? StartCopy()
     {
         var start = SelfCommand();
         if (start is null)
@@ -106,9 +119,19 @@ public static class WindowProbe
         var probe = Process.Start(start);
         if (probe is null)
             return null;
-        _ = probe.StandardOutput.ReadToEndAsync();
+        var output = probe.StandardOutput.ReadToEndAsync();
         _ = probe.StandardError.ReadToEndAsync();
-        return probe;
+        return (probe, output);
+    }
+
+    static string? RendererIn(Task<string> output)
+    {
+        if (!output.Wait(TimeSpan.FromSeconds(1)))
+            return null;
+        foreach (var line in output.Result.Split('\n'))
+            if (line.StartsWith(RendererPrefix, StringComparison.Ordinal))
+                return line[RendererPrefix.Length..].Trim() is { Length: > 0 } name ? name : null;
+        return null;
     }
 
     static ProcessStartInfo? SelfCommand()
