@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Lanesplit.Game.Core;
 
 /// <summary>
@@ -12,17 +10,24 @@ public sealed class TextsByValue(Func<long, string> format)
     /// <summary>A readout that keeps counting up (a distance) would pile up texts; past this many the table starts over.</summary>
     const int Remembered = 2048;
 
-    readonly ConcurrentDictionary<long, string> made = new();
+    readonly Dictionary<long, string> made = new();
 
     public string this[long value]
     {
         get
         {
-            if (made.TryGetValue(value, out var text))
+            // A plain table under a lock: the lock is never contended in a game and costs less
+            // than a concurrent table's lookups.
+            lock (made)
+            {
+                if (made.TryGetValue(value, out var text))
+                    return text;
+                if (made.Count >= Remembered)
+                    made.Clear();
+                text = format(value);
+                made[value] = text;
                 return text;
-            if (made.Count >= Remembered)
-                made.Clear();
-            return made.GetOrAdd(value, format);
+            }
         }
     }
 }
