@@ -104,6 +104,10 @@ public static class GameApp
                 return Fail($"{option} cannot write {LogText.Excerpt(path)}: {problem}");
         }
 
+        // The window test runs in a second copy of the program while this one builds its world and first scene.
+        if (!options.Headless)
+            WindowProbe.Begin();
+
         // The run's world: every service (store, input, audio, quality, random numbers, configuration,
         // log, analytics) and the game's shared state start fresh, whatever ran before in this process.
         var world = World.Reset();

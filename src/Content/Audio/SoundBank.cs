@@ -27,7 +27,16 @@ public static class SoundBank
     /// Synthesises every clip: "engine" (loop), "gearshift", "horn", "collision", "crash",
     /// "whoosh", "beep" (warning loop), "coin", "click", "music_menu" and "music_ride" (loops).
     /// </summary>
-    public static Dictionary<string, AudioClipData> CreateDefault(int sampleRate = AudioClipData.DefaultSampleRate) =>
+    public static Dictionary<string, AudioClipData> CreateDefault(int sampleRate = AudioClipData.DefaultSampleRate)
+    {
+        var bank = CreateEffects(sampleRate);
+        bank[MusicMenu] = SoundSynth.MenuMusic(sampleRate);
+        bank[MusicRide] = SoundSynth.RideMusic(sampleRate);
+        return bank;
+    }
+
+    /// <summary>Every clip but the music.</summary>
+    static Dictionary<string, AudioClipData> CreateEffects(int sampleRate) =>
         new(StringComparer.Ordinal)
         {
             [Engine] = SoundSynth.EngineLoop(sampleRate: sampleRate),
@@ -39,18 +48,20 @@ public static class SoundBank
             [Beep] = SoundSynth.Beep(sampleRate: sampleRate),
             [Coin] = SoundSynth.Coin(sampleRate),
             [Click] = SoundSynth.Click(sampleRate),
-            [MusicMenu] = SoundSynth.MenuMusic(sampleRate),
-            [MusicRide] = SoundSynth.RideMusic(sampleRate),
         };
 
-    /// <summary>Adds the bank to the engine's clips once per process; they are made at the first lookup.</summary>
+    /// <summary>Adds the bank to the engine's clips once per process; the effects are made at the first lookup, the music when it is first heard.</summary>
     public static void Register()
     {
         using (var once = registration.Enter())
         {
             if (!once.First)
                 return;
-            AudioClips.AddBank(static rate => CreateDefault(rate));
+            AudioClips.AddBank(static rate => CreateEffects(rate));
+            // The music takes most of the synthesis time and is made only once it is to be
+            // heard, on a worker thread: never in a headless or muted run.
+            AudioClips.AddMadeOnUse(MusicMenu, SynthMusic.MenuFrames, static rate => SoundSynth.MenuMusic(rate));
+            AudioClips.AddMadeOnUse(MusicRide, SynthMusic.RideFrames, static rate => SoundSynth.RideMusic(rate));
         }
     }
 

@@ -26,6 +26,17 @@ internal static class SynthMusic
         [0, 1, 1, 0.5, 1.5, 0.5, 2, 1, 3, 0.5, 3.5, 0.5],
     ];
 
+    const double MenuBpm = 96;
+    const int MenuBars = 24;
+    const double RideBpm = 128;
+    const int RideBars = 32;
+
+    /// <summary>Length of the menu loop in frames, without making it.</summary>
+    public static int MenuFrames(int sampleRate) => SongWriter.LoopFrames(sampleRate, MenuBpm, MenuBars);
+
+    /// <summary>Length of the ride loop in frames, without making it.</summary>
+    public static int RideFrames(int sampleRate) => SongWriter.LoopFrames(sampleRate, RideBpm, RideBars);
+
     /// <summary>96 bpm, 24 bars (60 s): pads and a bell arpeggio, then bass and kick, then a melody.</summary>
     public static float[] Menu(int sampleRate, int seed)
     {
@@ -42,7 +53,7 @@ internal static class SynthMusic
             fmaj7, am7, dm7, bbmaj7, gm7, am7, bbmaj7, c,
         ];
         ReadOnlySpan<int> arp = [0, 1, 2, 3, 4, 3, 2, 1];
-        var song = new SongWriter(sampleRate, 96, chords.Length, seed);
+        var song = new SongWriter(sampleRate, MenuBpm, chords.Length, seed);
         for (int bar = 0; bar < chords.Length; bar++)
         {
             int[] chord = chords[bar];
@@ -95,7 +106,7 @@ internal static class SynthMusic
         ];
         ReadOnlySpan<int> arp = [0, 1, 2, 3, 2, 1, 0, 1, 2, 3, 2, 1, 0, 1, 2, 1];
         ReadOnlySpan<int> bassOctaves = [0, 12, 0, 12, 0, 12, 0, 12];
-        var song = new SongWriter(sampleRate, 128, chords.Length, seed);
+        var song = new SongWriter(sampleRate, RideBpm, chords.Length, seed);
         for (int bar = 0; bar < chords.Length; bar++)
         {
             int[] chord = chords[bar];

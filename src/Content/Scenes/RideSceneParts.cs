@@ -143,18 +143,19 @@ public static class RideSceneParts
     }
 
     /// <summary>
-    /// A spawn point at <paramref name="position"/> offering all 17 bikes; it places the one stored
+    /// A spawn point at <paramref name="position"/> offering all 17 bikes, built only when placed; it places the one stored
     /// under "CurrentBike" (bike 0 when that is not a bike) as it wakes, that is once the scene
     /// being built is complete (its <see cref="SpawnPoint.Spawned"/> then holds the bike).
     /// </summary>
     public static SpawnPoint SpawnBike(Vector3 position)
     {
-        var cars = new GameObject[RideBike.BikeCount];
-        for (int n = 0; n < cars.Length; n++)
-            cars[n] = Resources.Load(BikeTemplates.PathFor(n)) ?? BikeTemplates.Build(n);
         var point = new GameObject("SpawnPoint");
         point.Transform.Position = position;
-        return point.AddComponent<SpawnPoint>(s => s.cars = cars);
+        return point.AddComponent<SpawnPoint>(s =>
+        {
+            s.cars = new GameObject[RideBike.BikeCount];
+            s.loadCar = static n => Resources.Load(BikeTemplates.PathFor(n)) ?? BikeTemplates.Build(n);
+        });
     }
 
     /// <summary>The ride HUD (speed, distance, clock, counters, end panels) and the race manager wired to it.</summary>

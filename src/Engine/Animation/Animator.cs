@@ -143,16 +143,23 @@ public sealed class Animator : Component
 
     void TryTransition()
     {
-        foreach (var t in controller!.Transitions)
+        // Indexed loops: a foreach over a read-only list boxes its enumerator every frame.
+        var transitions = controller!.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             bool fromHere = t.From == current!.Name || (t.From == AnimatorController.AnyState && t.To != current.Name);
             if (!fromHere || !ConditionsHold(t))
                 continue;
             if (t.ExitTime is { } exit && CurrentNormalizedTime < exit)
                 continue;
-            foreach (var c in t.Conditions)
+            var conditions = t.Conditions;
+            for (int k = 0; k < conditions.Count; k++)
+            {
+                var c = conditions[k];
                 if (controller.TryGetParameter(c.Parameter, out var type, out _) && type == AnimatorParameterType.Trigger)
                     values[c.Parameter] = false;
+            }
             Enter(t.To, t.Duration);
             return;
         }
@@ -160,8 +167,9 @@ public sealed class Animator : Component
 
     bool ConditionsHold(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (GetBool(c.Parameter) != c.Expected)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (GetBool(conditions[i].Parameter) != conditions[i].Expected)
                 return false;
         return true;
     }

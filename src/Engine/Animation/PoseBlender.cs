@@ -29,8 +29,11 @@ internal sealed class PoseBlender
     {
         if (weight <= 0f || root is null)
             return;
-        foreach (var curve in clip.Curves)
+        // An indexed loop: a foreach over the read-only list would box its enumerator for every clip every frame.
+        var curves = clip.Curves;
+        for (int i = 0; i < curves.Count; i++)
         {
+            var curve = curves[i];
             var node = Resolve(curve.Path);
             if (node is null)
                 continue;

@@ -12,7 +12,7 @@ public static class AudioClips
     // Clips are content: made once per process (synthesis takes a while) and never changed after.
     static readonly object gate = new();
     static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
-    static readonly List<Func<int, IReadOnlyDictionary<string, AudioClipData>>> pendingBanks = new();
+    static readonly List<Func<int, Dictionary<string, AudioClip>>> pendingBanks = new();
     static bool synthesised;
     static int sampleRate = AudioClipData.DefaultSampleRate;
 
@@ -51,6 +51,17 @@ public static class AudioClips
     public static void AddBank(Func<int, IReadOnlyDictionary<string, AudioClipData>> make)
     {
         ArgumentNullException.ThrowIfNull(make);
+        AddBank(rate =>
+        {
+            var made = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+            foreach (var (name, data) in make(rate))
+                made[name] = new AudioClip(data);
+            return made;
+        });
+    }
+
+    static void AddBank(Func<int, Dictionary<string, AudioClip>> make)
+    {
         lock (gate)
             pendingBanks.Add(make);
     }
@@ -82,6 +93,21 @@ public static class AudioClips
         }
     }
 
+    /// <summary>
+    /// Adds a clip made only when it is to be heard (<see cref="AudioClip(string, int, int, int, Func{AudioClipData})"/>),
+    /// at <see cref="SampleRate"/>: <paramref name="frames"/> gives its length in frames at a rate
+    /// without making it, <paramref name="make"/> makes it at that rate.
+    /// </summary>
+    public static void AddMadeOnUse(string name, Func<int, int> frames, Func<int, AudioClipData> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        ArgumentNullException.ThrowIfNull(frames);
+        AddBank(rate => new Dictionary<string, AudioClip>(StringComparer.Ordinal)
+        {
+            [name] = new AudioClip(name, frames(rate), rate, 1, () => make(rate)),
+        });
+    }
+
     /// <summary>Adds a clip under its own name, replacing one of the same name.</summary>
     public static void Register(AudioClip clip)
     {
@@ -98,8 +124,8 @@ public static class AudioClips
             if (pendingBanks.Count == 0)
                 return;
             foreach (var make in pendingBanks)
-                foreach (var (name, data) in make(sampleRate))
-                    clips.TryAdd(name, new AudioClip(data));
+                foreach (var (name, clip) in make(sampleRate))
+                    clips.TryAdd(name, clip);
             pendingBanks.Clear();
             synthesised = true;
         }

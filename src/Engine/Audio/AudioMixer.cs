@@ -32,7 +32,7 @@ internal sealed class AudioMixer
         lock (gate)
         {
             voices.TryGetValue(id, out var old);
-            voices[id] = new Voice(clip.Data)
+            voices[id] = new Voice(clip)
             {
                 Position = Math.Clamp(offsetSeconds, 0f, clip.Length) * clip.Frequency,
                 Loop = loop,
@@ -112,7 +112,14 @@ internal sealed class AudioMixer
     /// <summary>False once a non-looping voice has played to its end.</summary>
     bool MixVoice(Voice v, Span<float> output, int frames)
     {
-        var data = v.Data;
+        if (!v.Clip.TryGetData(out var data))
+        {
+            // Music made on use: heard from its start once it exists (a voice no one hears yet
+            // does not ask for it).
+            if (v.TargetGain > 0f)
+                v.Clip.Prepare();
+            return true;
+        }
         var samples = data.Samples;
         int channels = data.Channels;
         int length = data.FrameCount;
@@ -162,9 +169,9 @@ internal sealed class AudioMixer
         return true;
     }
 
-    sealed class Voice(AudioClipData data)
+    sealed class Voice(AudioClip clip)
     {
-        public AudioClipData Data { get; } = data;
+        public AudioClip Clip { get; } = clip;
         public double Position;
         public bool Loop;
         public bool Paused;

@@ -80,4 +80,7 @@ public abstract class EngineObject
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.Current.FindObjectOfType<T>(includeInactive);
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => World.Current.FindObjectsOfType<T>(includeInactive);
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) rather than making a list: for a search run every frame.</summary>
+    public static void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class => World.Current.FindObjectsOfType(into, includeInactive);
 }

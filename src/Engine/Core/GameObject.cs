@@ -181,6 +181,9 @@ public sealed class GameObject : EngineObject
 
     public static List<GameObject> FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
 
+    /// <summary>Fills <paramref name="into"/> (cleared first) rather than making a list: for a search run every frame.</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> into) => World.Current.FindAllWithTag(tag, into);
+
     /// <summary>Convenience for building content: a child with a position relative to its parent.</summary>
     public GameObject CreateChild(string name, Vector3 localPosition)
     {

@@ -620,10 +620,16 @@ public sealed partial class World
     internal List<GameObject> FindAllWithTag(string tag)
     {
         var result = new List<GameObject>();
+        FindAllWithTag(tag, result);
+        return result;
+    }
+
+    internal void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        into.Clear();
         foreach (var go in objects)
             if (!go.IsDestroyed && go.Tag == tag && go.ActiveInHierarchy)
-                result.Add(go);
-        return result;
+                into.Add(go);
     }
 
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class
@@ -642,15 +648,21 @@ public sealed partial class World
     internal List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var result = new List<T>();
+        FindObjectsOfType(result, includeInactive);
+        return result;
+    }
+
+    internal void FindObjectsOfType<T>(List<T> into, bool includeInactive) where T : class
+    {
+        into.Clear();
         foreach (var go in objects)
         {
             if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
                 continue;
             foreach (var c in go.components)
                 if (c is T t && !c.IsDestroyed)
-                    result.Add(t);
+                    into.Add(t);
         }
-        return result;
     }
 
     // ---- scenes ------------------------------------------------------------------------------

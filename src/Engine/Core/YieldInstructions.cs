@@ -6,9 +6,21 @@ public abstract class YieldInstruction
 }
 
 /// <summary>Resumes after this many seconds of game time (held while the time scale is 0).</summary>
+/// <remarks>
+/// The wait is read when the routine yields it, so a routine that waits again and again may keep
+/// one and set <see cref="Seconds"/> before each yield instead of making a new one each time.
+/// </remarks>
 public sealed class WaitForSeconds(float seconds) : YieldInstruction
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; set; } = seconds;
+
+    /// <summary><paramref name="kept"/>, made on first use, set to wait <paramref name="seconds"/>.</summary>
+    public static WaitForSeconds Again(ref WaitForSeconds? kept, float seconds)
+    {
+        kept ??= new WaitForSeconds(seconds);
+        kept.Seconds = seconds;
+        return kept;
+    }
 }
 
 /// <summary>Resumes after this many seconds of real time, whatever the time scale.</summary>

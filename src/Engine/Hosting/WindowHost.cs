@@ -30,6 +30,9 @@ public sealed class WindowHost
     WindowPlacement? reported;
     long placementMovedAt;
 
+    /// <summary>Whether the window is drawn multisampled (asked for, and not a software renderer).</summary>
+    bool multisample;
+
     public WindowHost(WindowHostOptions? options = null)
     {
         Options = options ?? new WindowHostOptions();
@@ -105,7 +108,13 @@ public sealed class WindowHost
         if (Options.VSync)
             flags |= ConfigFlags.VSyncHint;
         // A driver without multisampled pictures gives the closest it has (the sample count is a wish, not a demand).
-        Raylib.SetConfigFlags(Options.Multisample ? flags | ConfigFlags.Msaa4xHint : flags);
+        // A software rasteriser (llvmpipe under a virtual display, a machine without a GPU driver)
+        // pays for each of the four samples of every pixel on the CPU: close to twice the frame.
+        // Smooth play beats smoother edges there, so such a window is drawn without multisampling.
+        // The window test tells which renderer it is before the window opens; without the test
+        // the window learns it once open and switches multisampling off.
+        multisample = Options.Multisample && !GlRenderer.IsSoftware(WindowProbe.Renderer);
+        Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -115,7 +124,12 @@ public sealed class WindowHost
 
         int exit = 0;
         GlMultisample.Forget();
-        Log.Trace($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {GlMultisample.Samples()} samples per pixel");
+        string? glRenderer = GlRenderer.Name();
+        bool software = GlRenderer.IsSoftware(glRenderer);
+        if (software)
+            multisample = false;
+        Log.Trace($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {GlMultisample.Samples()} samples per pixel, renderer {glRenderer ?? "unknown"}"
+            + (software ? " (software: drawn without multisampling)" : ""));
         Application.HasWindow = true;
         try
         {
@@ -373,7 +387,7 @@ public sealed class WindowHost
     {
         Width = Raylib.GetScreenWidth();
         Height = Raylib.GetScreenHeight();
-        GlMultisample.Set(Options.Multisample && GraphicsQuality.Multisample);
+        GlMultisample.Set(multisample && GraphicsQuality.Multisample);
         renderer!.ViewOverride = ViewOverride;
         renderer.Render(Width, Height, GraphicsQuality.RenderScale);
         drawOrder.Clear();

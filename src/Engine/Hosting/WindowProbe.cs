@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Lanesplit.Engine.Rendering;
 using Raylib_cs;
 
 namespace Lanesplit.Engine.Hosting;
@@ -9,7 +10,9 @@ namespace Lanesplit.Engine.Hosting;
 /// OpenGL context it asks for (too old a GL, a broken driver), raylib dies in native code inside
 /// InitWindow, which nothing can catch; so the game first starts itself again with
 /// <see cref="Argument"/>, that copy opens a hidden window and closes it, and only if it got
-/// through does the game open its own. The try costs a fraction of a second at start-up.
+/// through does the game open its own. The try takes a fraction of a second; started with
+/// <see cref="Begin"/> as the game starts, it runs while the game builds its first scene, so the
+/// window opens little or no later for it.
 /// </summary>
 public static class WindowProbe
 {
@@ -21,6 +24,9 @@ public static class WindowProbe
 
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
+    static readonly object gate = new();
+    static (Process Process, Task<string> Output)? early;
+
     /// <summary>The second copy's work: a hidden window opened and closed; 0 when it opened.</summary>
     public static int Run()
     {
@@ -29,9 +35,20 @@ public static class WindowProbe
         Raylib.InitWindow(64, 64, "Lanesplit");
         if (!Raylib.IsWindowReady())
             return NoWindow;
+        // The game chooses how it opens its window by what will draw it. This copy is a probe the
+        // game reads through a pipe, not the app talking to the player, so it writes to its output.
+#pragma warning disable RS0030
+        Console.Out.WriteLine(RendererPrefix + GlRenderer.Name());
+        Console.Out.Flush();
+#pragma warning restore RS0030
         Raylib.CloseWindow();
         return 0;
     }
+
+    const string RendererPrefix = "renderer: ";
+
+    /// <summary>The GL renderer the last test's window had ("llvmpipe (…)"), or null when no test ran or it could not tell.</summary>
+    public static string? Renderer { get; private set; }
 
     /// <summary>
     /// Starts this program again with <see cref="Argument"/> and waits for it; false with a reason
@@ -41,16 +58,18 @@ public static class WindowProbe
     public static bool WindowOpens(out string reason)
     {
         reason = "";
-        var start = SelfCommand();
-        if (start is null)
-            return true;
         try
         {
-            using var probe = Process.Start(start);
-            if (probe is null)
+            (Process Process, Task<string> Output)? started;
+            lock (gate)
+            {
+                started = early;
+                early = null;
+            }
+            started ??= StartCopy();
+            if (started is not var (probe, output))
                 return true;
-            _ = probe.StandardOutput.ReadToEndAsync();
-            _ = probe.StandardError.ReadToEndAsync();
+            using var _ = probe;
             if (!probe.WaitForExit(Patience))
             {
                 probe.Kill(entireProcessTree: true);
@@ -58,7 +77,10 @@ public static class WindowProbe
                 return true;
             }
             if (probe.ExitCode == 0)
+            {
+                Renderer = RendererIn(output);
                 return true;
+            }
             Core.Log.Trace($"window test ended with exit code {probe.ExitCode}");
             reason = "the graphics driver cannot open an OpenGL 3.3 window";
             return false;
@@ -68,6 +90,51 @@ public static class WindowProbe
             Core.Log.Warning($"the window test could not run ({e.Message}); opening the window anyway");
             return true;
         }
+    }
+
+    /// <summary>
+    /// Starts the second copy now, for a window opened later in this process: the next
+    /// <see cref="WindowOpens"/> waits for this copy instead of starting one.
+    /// </summary>
+    public static void Begin()
+    {
+        lock (gate)
+        {
+            if (early is not null)
+                return;
+            try
+            {
+                early = StartCopy();
+            }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+            {
+                // Tried again, and reported, when the window is due.
+                early = null;
+            }
+        }
+    }
+
+    static (Process, Task<string>)? StartCopy()
+    {
+        var start = SelfCommand();
+        if (start is null)
+            return null;
+        var probe = Process.Start(start);
+        if (probe is null)
+            return null;
+        var output = probe.StandardOutput.ReadToEndAsync();
+        _ = probe.StandardError.ReadToEndAsync();
+        return (probe, output);
+    }
+
+    static string? RendererIn(Task<string> output)
+    {
+        if (!output.Wait(TimeSpan.FromSeconds(1)))
+            return null;
+        foreach (var line in output.Result.Split('\n'))
+            if (line.StartsWith(RendererPrefix, StringComparison.Ordinal))
+                return line[RendererPrefix.Length..].Trim() is { Length: > 0 } name ? name : null;
+        return null;
     }
 
     static ProcessStartInfo? SelfCommand()

@@ -18,6 +18,7 @@ public sealed class ScriptedInputBackend : IInputBackend
     readonly InputSnapshot held = new();
     readonly List<Change> queued = new();
     readonly List<Change> deferred = new();
+    readonly List<Change> batch = new();
     readonly HashSet<(ChangeKind, int)> changedThisPoll = new();
     Vector2 pointer = ReferenceResolution * 0.5f;
     bool pointerUsed;
@@ -135,15 +136,19 @@ public sealed class ScriptedInputBackend : IInputBackend
     void ApplyQueued()
     {
         changedThisPoll.Clear();
-        var batch = queued.ToArray();
+        // The batch is a kept list (not a copied array) and the waits are plain loops: the
+        // autopilot presses keys every few frames and its rides make no garbage for it.
+        batch.Clear();
+        batch.AddRange(queued);
         queued.Clear();
-        foreach (var c in batch)
+        for (int i = 0; i < batch.Count; i++)
         {
+            var c = batch[i];
             var id = (c.Kind, c.Id);
             // A second change to the same key before one frame has seen the first waits a frame.
             bool wait = c.Kind == ChangeKind.Move
-                ? deferred.Exists(static d => d.Kind is ChangeKind.Mouse or ChangeKind.Move)
-                : changedThisPoll.Contains(id) || deferred.Exists(d => d.Kind == c.Kind && d.Id == c.Id);
+                ? Deferred(static (d, _) => d.Kind is ChangeKind.Mouse or ChangeKind.Move, c)
+                : changedThisPoll.Contains(id) || Deferred(static (d, c) => d.Kind == c.Kind && d.Id == c.Id, c);
             if (wait)
             {
                 deferred.Add(c);
@@ -154,6 +159,15 @@ public sealed class ScriptedInputBackend : IInputBackend
         }
         queued.AddRange(deferred);
         deferred.Clear();
+        batch.Clear();
+    }
+
+    bool Deferred(Func<Change, Change, bool> match, Change c)
+    {
+        for (int i = 0; i < deferred.Count; i++)
+            if (match(deferred[i], c))
+                return true;
+        return false;
     }
 
     void Apply(Change c)

@@ -55,6 +55,8 @@ public sealed class SceneRenderer
     /// <summary>The view of the last frame drawn through a camera (benchmarks replay it).</summary>
     internal RenderView? LastView { get; private set; }
 
+    readonly RenderView frameView = new();
+
     /// <summary>What the last frame drew, after culling and level-of-detail choices.</summary>
     internal VisibleSet LastVisible => visible;
 
@@ -109,9 +111,11 @@ public sealed class SceneRenderer
 
         var settings = registry.Settings ?? RenderSettings.Defaults;
         var quality = GraphicsQuality.Current;
-        var view = ViewOverride?.Invoke() is { } pose
-            ? RenderView.Create(pose.Position, pose.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip, settings, quality, width, height)
-            : RenderView.Create(camera, settings, quality, width, height);
+        var view = frameView;
+        if (ViewOverride?.Invoke() is { } pose)
+            view.Update(pose.Position, pose.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip, settings, quality, width, height);
+        else
+            view.Update(camera, settings, quality, width, height);
         visible.Collect(registry, view, quality);
         LastView = view;
 

@@ -81,6 +81,12 @@ internal sealed class AdCallbackQueue : IDisposable
         var due = TakeDue();
         if (due.Count == 0)
             return;
+        // Apart, so the closure over the callbacks is only made on a frame that has some.
+        HandOff(due);
+    }
+
+    void HandOff(List<Action> due)
+    {
         void RunAll()
         {
             foreach (var callback in due)

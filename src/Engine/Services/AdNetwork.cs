@@ -327,15 +327,18 @@ public sealed class AdNetwork : IWorldSystem, IAdNetwork
             if (banner.IsShowing && !banner.ImpressionRecorded)
             {
                 banner.ImpressionRecorded = true;
-                var value = PaidValue(AdFormat.Banner);
-                Post(0, () =>
-                {
-                    if (banner.IsLive)
-                        banner.RaisePaid(value);
-                });
+                PostPaid(banner, PaidValue(AdFormat.Banner));
             }
         }
     }
+
+    // Apart from the loop, so a frame with no new impression makes no closure.
+    void PostPaid(BannerView banner, AdValue value) =>
+        Post(0, () =>
+        {
+            if (banner.IsLive)
+                banner.RaisePaid(value);
+        });
 
     void TickOverlay(float realSeconds)
     {

@@ -88,8 +88,10 @@ internal sealed class AdViews
             EngineObject.Destroy(bannerWidgets[view].Root);
             bannerWidgets.Remove(view);
         }
-        foreach (var view in network.Banners)
+        var banners = network.Banners;
+        for (int i = 0; i < banners.Count; i++)
         {
+            var view = banners[i];
             if (!bannerWidgets.TryGetValue(view, out var widget))
             {
                 widget = BuildBanner(root, view);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Race;
 
@@ -18,13 +19,18 @@ public static class MissionTexts
     public const string CarOverTakedSuffix = " Car OverTaked";
 
     /// <summary>"3 Red Car Crossed".</summary>
-    public static string RedCarsCrossed(int count) => Number(count) + RedCarCrossedSuffix;
+    public static string RedCarsCrossed(int count) => redCars[count];
 
     /// <summary>"3    NearMissed".</summary>
-    public static string NearMissed(int count) => Number(count) + NearMissedSuffix;
+    public static string NearMissed(int count) => nearMisses[count];
 
     /// <summary>"7 Car OverTaked".</summary>
-    public static string CarsOvertaken(int count) => Number(count) + CarOverTakedSuffix;
+    public static string CarsOvertaken(int count) => overtakes[count];
 
-    static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    // The counters are rewritten every frame; their texts are kept by value.
+    static readonly TextsByValue redCars = new(static n => Number(n) + RedCarCrossedSuffix);
+    static readonly TextsByValue nearMisses = new(static n => Number(n) + NearMissedSuffix);
+    static readonly TextsByValue overtakes = new(static n => Number(n) + CarOverTakedSuffix);
+
+    static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Race;
 
@@ -18,29 +19,32 @@ public static class RaceTexts
     public const string PrefabNotFound = "Prefab not found: ";
 
     /// <summary>"3", "2", "1": the countdown's remaining time rounded up.</summary>
-    public static string Countdown(float remaining) =>
-        ((long)Math.Ceiling(remaining)).ToString(CultureInfo.InvariantCulture);
+    public static string Countdown(float remaining) => numbers[(long)Math.Ceiling(remaining)];
 
     /// <summary>
     /// "59 s": the mission clock rounded to the nearest whole second, a half going to the even
     /// neighbour (59.5 shows 60, 58.5 shows 58).
     /// </summary>
-    public static string Clock(float seconds) => Whole(seconds) + SecondsUnit;
+    public static string Clock(float seconds) => clocks[Whole(seconds)];
 
     /// <summary>"120 s": a whole number of seconds as the set-up writes it.</summary>
-    public static string Clock(int seconds) => seconds.ToString(CultureInfo.InvariantCulture) + SecondsUnit;
+    public static string Clock(int seconds) => clocks[seconds];
 
     /// <summary>A number on a panel: plain decimal.</summary>
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    static string Whole(float seconds)
+    // The clock and the countdown are rewritten every frame; their texts are kept by value.
+    static readonly TextsByValue clocks = new(static v => v.ToString(CultureInfo.InvariantCulture) + SecondsUnit);
+    static readonly TextsByValue numbers = new(static v => v.ToString(CultureInfo.InvariantCulture));
+
+    static long Whole(float seconds)
     {
         if (!float.IsFinite(seconds))
-            return "0";
+            return 0;
         double r = Math.Round((double)seconds, MidpointRounding.ToEven);
         // -0.4 rounds to -0: the clock never shows a minus sign for "no time left".
         if (r == 0)
             r = 0;
-        return ((long)r).ToString(CultureInfo.InvariantCulture);
+        return (long)r;
     }
 }

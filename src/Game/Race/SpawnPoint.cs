@@ -12,6 +12,13 @@ namespace Lanesplit.Game.Race;
 public sealed class SpawnPoint : Behaviour
 {
     public GameObject[] cars = [];
+
+    /// <summary>
+    /// Gives the template of a bike whose slot in <see cref="cars"/> is empty, only for the bike
+    /// placed: a ride builds the one bike it rides, not every bike on offer.
+    /// </summary>
+    public Func<int, GameObject?>? loadCar;
+
     public ColorProfile? colorProfile;
 
     /// <summary>The bike placed, or null when there was none to place.</summary>
@@ -20,18 +27,28 @@ public sealed class SpawnPoint : Behaviour
     protected override void Awake()
     {
         int n = Prefs.GetInt(PrefKeys.CurrentBike);
-        if (n < 0 || n >= cars.Length || cars[n] == null)
+        var car = Car(n);
+        if (car == null)
         {
             // A stored number without a model rides the first bike rather than leaving the level empty.
             Log.Warning($"SpawnPoint: no bike {n} among {cars.Length}; placing bike 0");
-            n = 0;
+            car = Car(0);
         }
-        if (cars.Length > 0 && cars[n] != null)
-            Spawned = Instantiate(cars[n], Transform.Position, Transform.Rotation);
+        if (car != null)
+            Spawned = Instantiate(car, Transform.Position, Transform.Rotation);
         if (colorProfile is { } p)
         {
             var grading = FindObjectOfType<ColorGrading>(includeInactive: true);
             grading?.SetProfile(p.r, p.g, p.b, p.contrast, p.exposure, p.gamma, p.saturation);
         }
+    }
+
+    GameObject? Car(int n)
+    {
+        if (n < 0 || n >= cars.Length)
+            return null;
+        if (cars[n] == null && loadCar is not null)
+            cars[n] = loadCar(n)!;
+        return cars[n];
     }
 }

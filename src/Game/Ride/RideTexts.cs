@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Ride;
 
@@ -11,11 +12,15 @@ public static class RideTexts
     /// <summary>Unit after the distance (world units shown as metres, written in kilometres).</summary>
     public const string DistanceUnit = " KM";
 
+    static readonly TextsByValue speeds = new(static v => v.ToString(CultureInfo.InvariantCulture) + SpeedUnit);
+    static readonly TextsByValue speedNumbers = new(static v => v.ToString(CultureInfo.InvariantCulture));
+    static readonly TextsByValue distances = new(DistanceText);
+
     /// <summary>"118 KMH": the speed rounded down, with its unit.</summary>
-    public static string Speed(float currentSpeed) => Whole(currentSpeed).ToString(CultureInfo.InvariantCulture) + SpeedUnit;
+    public static string Speed(float currentSpeed) => speeds[Whole(currentSpeed)];
 
     /// <summary>"118": the number on the bike's own speed label.</summary>
-    public static string SpeedNumber(float currentSpeed) => Whole(currentSpeed).ToString(CultureInfo.InvariantCulture);
+    public static string SpeedNumber(float currentSpeed) => speedNumbers[Whole(currentSpeed)];
 
     /// <summary>
     /// "0.523 KM" below a kilometre (metres in three digits), "1.52 KM" from a kilometre on
@@ -24,6 +29,12 @@ public static class RideTexts
     public static string Distance(float distanceTravelled)
     {
         long metres = Whole(distanceTravelled);
+        // Past a kilometre the text only changes every ten metres (one new text each time).
+        return distances[metres < 1000 ? metres : metres / 10 * 10];
+    }
+
+    static string DistanceText(long metres)
+    {
         if (metres < 1000)
             return "0." + metres.ToString("000", CultureInfo.InvariantCulture) + DistanceUnit;
         long km = metres / 1000;

@@ -72,12 +72,16 @@ public sealed class VehicleAudio : Behaviour
         }
     }
 
+    // Kept waits: the gear check runs a hundred times a second and would make one each time.
+    static readonly WaitForSeconds gearPoll = new(0.01f);
+    WaitForSeconds? shiftWait;
+
     /// <summary>Shifts up past the top of the gear's band (after the shift sound) and down below its bottom, one gear per pass.</summary>
     public IEnumerator GearChanging()
     {
         while (true)
         {
-            yield return new WaitForSeconds(0.01f);
+            yield return gearPoll;
             float s = SpeedShare();
             float up = (currentGear + 1) / (float)Gears;
             float down = currentGear / (float)Gears;
@@ -91,7 +95,7 @@ public sealed class VehicleAudio : Behaviour
                 ChangeGear();
                 if (m_CarController != null)
                     m_CarController.ChangeGearAnimation();
-                yield return new WaitForSeconds(GearShiftDelay);
+                yield return WaitForSeconds.Again(ref shiftWait, GearShiftDelay);
                 currentGear++;
                 HighestGear = Math.Max(HighestGear, currentGear);
             }

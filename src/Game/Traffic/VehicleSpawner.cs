@@ -26,6 +26,8 @@ public sealed class VehicleSpawner : Behaviour
 
     protected override void Start() => StartCoroutine(Spawn());
 
+    WaitForSeconds? spawnWait;
+
     IEnumerator Spawn()
     {
         int driveType = Prefs.GetInt(PrefKeys.SelectedDriveType);
@@ -34,7 +36,7 @@ public sealed class VehicleSpawner : Behaviour
         FindPlayer();
         while (true)
         {
-            yield return new WaitForSeconds(RandomizeTime());
+            yield return WaitForSeconds.Again(ref spawnWait, RandomizeTime());
             // A bike placed after the first frame is picked up as soon as it exists.
             if (player == null)
                 FindPlayer();

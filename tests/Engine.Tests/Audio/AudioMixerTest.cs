@@ -32,6 +32,33 @@ public sealed class AudioMixerTest
         Assert.Equal(1, mixer.VoiceCount);
     }
 
+    [Fact]
+    public void A_clip_made_on_use_is_made_only_once_heard_and_then_plays_from_its_start()
+    {
+        int made = 0;
+        var clip = new AudioClip("later", 100, Rate, 1, () =>
+        {
+            Interlocked.Increment(ref made);
+            return Ramp(100).Data;
+        });
+        var mixer = new AudioMixer(Rate);
+        mixer.Play(1, clip, 0f, loop: true);
+
+        Mix(mixer, 50);
+        Assert.False(clip.IsMade);
+        Assert.Equal(0, made);
+
+        mixer.SetParameters(1, 1f, 1f, 0f, loop: true);
+        var whileMaking = Left(Mix(mixer, 50));
+        _ = clip.Data;
+        var made1 = Left(Mix(mixer, 50));
+
+        Assert.All(whileMaking, v => Assert.Equal(0f, v));
+        for (int i = 0; i < made1.Length; i++)
+            Assert.Equal(i / 100f, made1[i], 4);
+        Assert.Equal(1, made);
+    }
+
     [Theory]
     [InlineData(1f, 400)]
     [InlineData(2f, 200)]

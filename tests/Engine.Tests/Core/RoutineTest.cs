@@ -62,6 +62,16 @@ public class RoutineTest : HeadlessWorld
 
         public void Ping() => calls++;
 
+        /// <summary>One kept wait, set anew before each yield: 0.5 s, then 1 s.</summary>
+        public IEnumerator KeptWait()
+        {
+            WaitForSeconds? wait = null;
+            yield return WaitForSeconds.Again(ref wait, 0.5f);
+            marks.Add("first");
+            yield return WaitForSeconds.Again(ref wait, 1f);
+            marks.Add("second");
+        }
+
         protected internal override void LateUpdate() => marks.Add("late " + Time.FrameCount);
     }
 
@@ -80,6 +90,19 @@ public class RoutineTest : HeadlessWorld
         Assert.Equal(new[] { "begin" }, r.marks);
         Host.Step(frames);
         Assert.Equal(done, r.marks.Contains("after " + seconds));
+    }
+
+    [Theory]
+    [InlineData(29, new string[0])]
+    [InlineData(32, new[] { "first" })]
+    [InlineData(89, new[] { "first" })]
+    [InlineData(92, new[] { "first", "second" })]
+    public void A_kept_wait_set_anew_waits_its_new_time(int frames, string[] marks)
+    {
+        var r = NewRunner();
+        r.StartCoroutine(r.KeptWait());
+        Host.Step(frames);
+        Assert.Equal(marks, r.marks.Where(m => !m.StartsWith("late", StringComparison.Ordinal)));
     }
 
     [Fact]

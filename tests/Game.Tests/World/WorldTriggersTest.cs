@@ -191,4 +191,27 @@ public class WorldTriggersTest : TrafficScene
         Assert.Equal(1.2f, grading.Contrast);
         Assert.Equal(0.8f, grading.Saturation);
     }
+
+    [Theory]
+    [InlineData(2, "Bike2", new[] { 2 })]
+    [InlineData(99, "Bike0", new[] { 0 })]
+    public void The_spawn_point_builds_only_the_bike_it_places(int stored, string placed, int[] built)
+    {
+        Prefs.SetInt("CurrentBike", stored);
+        var asked = new List<int>();
+        SpawnPoint? point = null;
+        Engine.Core.World.Current.Build(() =>
+            point = new GameObject("SpawnPoint").AddComponent<SpawnPoint>(s =>
+            {
+                s.cars = new GameObject[3];
+                s.loadCar = n =>
+                {
+                    asked.Add(n);
+                    return GameObject.CreateTemplate("Bike" + n);
+                };
+            }));
+
+        Assert.Equal(placed + "(Clone)", point!.Spawned!.Name);
+        Assert.Equal(built, asked);
+    }
 }

@@ -12,12 +12,15 @@ public sealed class SongWriter
     {
         rate = sampleRate;
         framesPerBeat = 60.0 / bpm * sampleRate;
-        mixer = new LoopMixer((int)Math.Round(bars * 4 * framesPerBeat));
+        mixer = new LoopMixer(LoopFrames(sampleRate, bpm, bars));
         voices = new SynthVoices(sampleRate, seed);
         Random = new SynthRandom(seed + 1);
     }
 
     public SynthRandom Random { get; }
+
+    /// <summary>Length in frames of a loop of <paramref name="bars"/> bars, known without writing it.</summary>
+    public static int LoopFrames(int sampleRate, double bpm, int bars) => (int)Math.Round(bars * 4 * (60.0 / bpm * sampleRate));
 
     public void Play(SynthVoice voice, int note, double beat, double beats, float gain)
     {

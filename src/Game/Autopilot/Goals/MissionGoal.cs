@@ -52,10 +52,14 @@ public class MissionGoal : AutopilotGoal
         if (bike == null)
             return;
         float z = bike.Transform.Position.Z;
-        foreach (var car in FindObjectsOf<TrafficCar>())
+        EngineObject.FindObjectsOfType(cars);
+        foreach (var car in cars)
             Add(car.GameObject, z);
-        foreach (var rival in GameObject.FindGameObjectsWithTag(RideTags.AIRedCar))
+        GameObject.FindGameObjectsWithTag(RideTags.AIRedCar, rivals);
+        foreach (var rival in rivals)
             Add(rival, z);
+        cars.Clear();
+        rivals.Clear();
     }
 
     public override float LaneScore(RideAutopilot pilot, int lane, float freeDistance) =>
@@ -116,5 +120,7 @@ public class MissionGoal : AutopilotGoal
         vehicles.Add((p.X, centre + half, centre - half, body?.Velocity.Z ?? 0f));
     }
 
-    static List<T> FindObjectsOf<T>() where T : class => EngineObject.FindObjectsOfType<T>();
+    // Kept between frames, so looking around makes no garbage.
+    readonly List<TrafficCar> cars = new();
+    readonly List<GameObject> rivals = new();
 }

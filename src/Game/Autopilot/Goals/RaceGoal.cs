@@ -15,6 +15,9 @@ namespace Lanesplit.Game.Autopilot.Goals;
 /// </summary>
 public class RaceGoal : AutopilotGoal
 {
+    // Kept between frames, so looking around makes no garbage.
+    readonly List<AIBikeController> found = new();
+
     /// <summary>A lane with less free road than this ahead counts as blocked.</summary>
     public const float BlockedAhead = 100f;
 
@@ -54,7 +57,8 @@ public class RaceGoal : AutopilotGoal
         if (bike == null)
             return;
         float z = bike.Transform.Position.Z;
-        foreach (var rival in EngineObject.FindObjectsOfType<AIBikeController>())
+        EngineObject.FindObjectsOfType(found);
+        foreach (var rival in found)
         {
             float dz = rival.Transform.Position.Z - z;
             if (dz < -WatchBehind || dz > WatchAhead)

@@ -10,6 +10,9 @@ namespace Lanesplit.Game.Autopilot.Goals;
 /// </summary>
 public sealed class RedCarGoal : MissionGoal
 {
+    // Kept between frames, so looking around makes no garbage.
+    readonly List<CrossCars> found = new();
+
     /// <summary>Score added to the lanes beside the chosen red car.</summary>
     public const float Pull = 300f;
 
@@ -41,7 +44,8 @@ public sealed class RedCarGoal : MissionGoal
             return;
         float z = bike.Transform.Position.Z;
         float best = float.PositiveInfinity;
-        foreach (var red in EngineObject.FindObjectsOfType<CrossCars>())
+        EngineObject.FindObjectsOfType(found);
+        foreach (var red in found)
         {
             if (!red.crossed)
                 continue;

@@ -19,6 +19,19 @@ public class SoundBankTest : HeadlessWorld
         Assert.Equal(SoundBank.Names.Order(StringComparer.Ordinal), AudioClips.Names.Intersect(SoundBank.Names).Order(StringComparer.Ordinal));
     }
 
+    [Theory]
+    [InlineData(SoundBank.MusicMenu)]
+    [InlineData(SoundBank.MusicRide)]
+    public void Music_made_on_use_is_as_long_as_announced_and_the_same_as_made_at_once(string name)
+    {
+        SoundBank.Register();
+        var clip = AudioClips.Get(name)!;
+
+        Assert.Equal(Bank[name].FrameCount, clip.FrameCount);
+        Assert.True(Bank[name].Samples.AsSpan().SequenceEqual(clip.Data.Samples));
+        Assert.True(clip.Data.Loop);
+    }
+
     [Fact]
     public void Default_bank_holds_exactly_the_documented_names()
     {
