@@ -7,11 +7,13 @@ using Lanesplit.Engine.UI;
 namespace Lanesplit.Content.Menus;
 
 /// <summary>
-/// Arrow keys and Enter on a menu panel, while the panel's dialog has the keyboard (Escape stays
-/// with the dialog's back button). The arrows move an outline to the nearest item in their
-/// direction on screen, scrolling a scroll view to keep it in sight; Enter clicks the outlined
-/// item the way a pointer would, or the confirm item (the panel's main action) when nothing is
-/// outlined yet.
+/// Arrow keys (or the pad's d-pad) and Enter (or A) on a menu panel, while the panel's dialog has
+/// the keyboard (Escape and B stay with the dialog's back button). The arrows move an outline to
+/// the nearest item in their direction on screen, scrolling a scroll view to keep it in sight;
+/// Enter clicks the outlined item the way a pointer would, or the confirm item (the panel's main
+/// action) when nothing is outlined yet. On a slider or a dropdown, left and right change its value.
+/// A panel that adds no items of its own (<see cref="Add"/>) offers every usable widget under it,
+/// gathered afresh as the keys are pressed, so widgets added or shown later are reached too.
 /// </summary>
 public sealed class MenuKeyNavigation : Behaviour
 {
@@ -23,6 +25,7 @@ public sealed class MenuKeyNavigation : Behaviour
 
     readonly List<MenuKeyItem> items = new();
     int focused = -1;
+    bool explicitItems;
 
     static MenuKeyNavigation() => UiSprites.Register(FocusSprite, () => FocusFrameSprite(64, 18, 7));
 
@@ -49,6 +52,12 @@ public sealed class MenuKeyNavigation : Behaviour
     /// </summary>
     public MenuKeyItem Add(GameObject target, params GameObject[] clickTargets)
     {
+        explicitItems = true;
+        return AddItem(target, clickTargets);
+    }
+
+    MenuKeyItem AddItem(GameObject target, GameObject[] clickTargets)
+    {
         var frame = UiObjects.Create(target.Name + "Focus", target.Transform);
         frame.Stretch(-FocusMargin, -FocusMargin, -FocusMargin, -FocusMargin);
         var image = frame.GameObject.AddComponent<Image>();
@@ -61,11 +70,36 @@ public sealed class MenuKeyNavigation : Behaviour
         return item;
     }
 
+    /// <summary>Every widget under the panel that is not yet an item (those of a dialog inside it stay with that dialog).</summary>
+    void GatherWidgets()
+    {
+        if (explicitItems)
+            return;
+        foreach (var widget in GameObject.GetComponentsInChildren<Selectable>(includeInactive: true))
+        {
+            var target = widget.GameObject;
+            if (items.Exists(i => i.Target == target) || OwnedByInnerDialog(target))
+                continue;
+            AddItem(target, []).Widget = widget;
+        }
+    }
+
+    bool OwnedByInnerDialog(GameObject target)
+    {
+        for (var t = target.Transform; t is not null && t != Transform; t = t.Parent)
+            if (t.GameObject.GetComponent<DialogKeys>() is { } inner && inner != Dialog)
+                return true;
+        return false;
+    }
+
     /// <summary>Outlines an item (null takes the outline away).</summary>
     public void Focus(MenuKeyItem? item)
     {
         Focused?.FocusFrame.SetActive(false);
         focused = item is null ? -1 : items.IndexOf(item);
+        // Enter belongs to the outlined widget, not to the dialog's own confirm button.
+        if (Dialog is not null)
+            Dialog.ConfirmTaken = Focused is not null;
         if (Focused is not { } now)
             return;
         now.FocusFrame.SetActive(true);
@@ -77,27 +111,66 @@ public sealed class MenuKeyNavigation : Behaviour
     protected override void Update()
     {
         if (!HasKeyboard())
-            return;
-        if (GameInput.GetKeyDown(Key.Enter))
         {
-            Press(Focused is { IsAvailable: true } focus ? focus : Available(ConfirmItem) ?? Default());
+            if (Focused is not null && !GameObject.ActiveInHierarchy)
+                Focus(null);
+            return;
+        }
+        if (Focused is { IsAvailable: false })
+            Focus(null);
+        if (GameInput.ConfirmPressed)
+        {
+            if (Focused is { IsAvailable: true } focus)
+                Activate(focus);
+            // The dialog presses its own confirm button; pressing it here as well would press it twice.
+            else if (Dialog?.ConfirmButton is null)
+                Press(Available(ConfirmItem) ?? Default());
             return;
         }
         Vector2? direction =
-            GameInput.GetKeyDown(Key.LeftArrow) ? new Vector2(-1f, 0f) :
-            GameInput.GetKeyDown(Key.RightArrow) ? new Vector2(1f, 0f) :
-            GameInput.GetKeyDown(Key.UpArrow) ? new Vector2(0f, -1f) :
-            GameInput.GetKeyDown(Key.DownArrow) ? new Vector2(0f, 1f) :
+            GameInput.GetKeyDown(Key.LeftArrow) || GameInput.GetGamepadButtonDown(GamepadButton.DPadLeft) ? new Vector2(-1f, 0f) :
+            GameInput.GetKeyDown(Key.RightArrow) || GameInput.GetGamepadButtonDown(GamepadButton.DPadRight) ? new Vector2(1f, 0f) :
+            GameInput.GetKeyDown(Key.UpArrow) || GameInput.GetGamepadButtonDown(GamepadButton.DPadUp) ? new Vector2(0f, -1f) :
+            GameInput.GetKeyDown(Key.DownArrow) || GameInput.GetGamepadButtonDown(GamepadButton.DPadDown) ? new Vector2(0f, 1f) :
             null;
         if (direction is not { } dir)
             return;
+        GatherWidgets();
         if (Focused is not { IsAvailable: true } from)
         {
             Focus(Default());
             return;
         }
+        if (dir.Y == 0f && Step(from, dir.X > 0f ? 1 : -1))
+            return;
         if (Nearest(from, dir) is { } next)
             Focus(next);
+    }
+
+    /// <summary>Left and right on a slider move it a tenth of its range, on a dropdown to the next choice.</summary>
+    static bool Step(MenuKeyItem item, int sign)
+    {
+        switch (item.Widget)
+        {
+            case Slider slider:
+                float step = slider.WholeNumbers ? 1f : (slider.MaxValue - slider.MinValue) / 10f;
+                slider.Value = Math.Clamp(slider.Value + sign * step, slider.MinValue, slider.MaxValue);
+                return true;
+            case Dropdown dropdown when dropdown.Options.Count > 0:
+                dropdown.Value = Math.Clamp(dropdown.Value + sign, 0, dropdown.Options.Count - 1);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Enter on a dropdown moves to its next choice (round to the first); on anything else it clicks.</summary>
+    static void Activate(MenuKeyItem item)
+    {
+        if (item.Widget is Dropdown { Options.Count: > 0 } dropdown)
+            dropdown.Value = (dropdown.Value + 1) % dropdown.Options.Count;
+        else
+            Press(item);
     }
 
     bool HasKeyboard()
@@ -109,7 +182,37 @@ public sealed class MenuKeyNavigation : Behaviour
         return UiEventSystem.Current.KeyboardDialog == Dialog && Dialog.GameObject.ActiveInHierarchy;
     }
 
-    MenuKeyItem? Default() => Available(DefaultItem) ?? items.Find(i => i.IsAvailable);
+    MenuKeyItem? Default() =>
+        Available(DefaultItem) ?? DialogConfirmItem() ?? (explicitItems ? items.Find(i => i.IsAvailable) : TopLeftItem());
+
+    // The first arrow lands where Enter would have pressed anyway (RESUME, NEXT, START).
+    MenuKeyItem? DialogConfirmItem() =>
+        Dialog?.ConfirmButton is { } ok && items.Find(i => i.Target == ok.GameObject) is { IsAvailable: true } item ? item : null;
+
+    /// <summary>Lets the arrow keys and Enter reach every widget of a dialog's panel.</summary>
+    public static MenuKeyNavigation AddTo(DialogKeys dialog) =>
+        dialog.GameObject.AddComponent<MenuKeyNavigation>(n => n.Dialog = dialog);
+
+    // Reading order: the first arrow lands on the top row's leftmost widget (BACK on a garage panel).
+    MenuKeyItem? TopLeftItem()
+    {
+        MenuKeyItem? best = null;
+        foreach (var item in items)
+        {
+            if (!item.IsAvailable)
+                continue;
+            if (best is null)
+            {
+                best = item;
+                continue;
+            }
+            var c = Centre(item);
+            var b = Centre(best);
+            if (c.Y < b.Y - 20f || (MathF.Abs(c.Y - b.Y) <= 20f && c.X < b.X))
+                best = item;
+        }
+        return best;
+    }
 
     static MenuKeyItem? Available(Func<MenuKeyItem?>? pick) => pick?.Invoke() is { IsAvailable: true } item ? item : null;
 

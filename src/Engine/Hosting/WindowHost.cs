@@ -259,7 +259,7 @@ public sealed class WindowHost
         Width = Raylib.GetScreenWidth();
         Height = Raylib.GetScreenHeight();
         GlMultisample.Set(Options.Multisample && GraphicsQuality.Multisample);
-        renderer!.Render(Width, Height, GraphicsQuality.RenderScale);
+        renderer!.Render(Width, Height, GraphicsQuality.RenderScaleFor(Height));
         drawOrder.Clear();
         drawOrder.AddRange(layers);
         // A stable sort: layers of equal order keep the order they were added in.

@@ -73,6 +73,9 @@ public static class GameInput
     /// <summary>Escape, or the gamepad's B button, pressed this frame (the phone's back key).</summary>
     public static bool BackPressed => Input.BackPressed;
 
+    /// <summary>Enter or the pad's A, pressed this frame.</summary>
+    public static bool ConfirmPressed => Input.ConfirmPressed;
+
     // ---- axes --------------------------------------------------------------------------------
 
     /// <summary>

@@ -118,6 +118,9 @@ public sealed class InputService
     /// <summary>Escape, or the gamepad's B button, pressed this frame (the phone's back key).</summary>
     public bool BackPressed => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.B);
 
+    /// <summary>Enter or the pad's A: confirms in menus.</summary>
+    public bool ConfirmPressed => GetKeyDown(Key.Enter) || GetGamepadButtonDown(GamepadButton.A);
+
     // ---- axes --------------------------------------------------------------------------------
 
     /// <summary>

@@ -275,8 +275,10 @@ public sealed class BikeSelect : Behaviour, IBikeUnlocker
             Log.Trace("Problem in currentEnvironement" + environment);
             return;
         }
-        Prefs.SetInt(PrefKeys.Level, level);
-        StartCoroutine(LoadLevelRoutine("Level" + level.ToString(CultureInfo.InvariantCulture)));
+        // The same keys the level select writes (drive type, texts, "OnRestart", "Level"): a fresh
+        // install has no drive type yet, and a ride started without one has no rules to win by.
+        string scene = LevelLaunch.WriteLevelChoice(level) ?? LevelLaunch.WriteLoading();
+        StartCoroutine(LoadLevelRoutine(scene));
     }
 
     /// <summary>The first environment is the one every player has; the others are bought in the level select.</summary>

@@ -92,6 +92,7 @@ public sealed class GameManager2 : Behaviour, IPlayedLevel
     {
         Application.KeepScreenOn = true;
         Time.TimeScale = 1f;
+        distanceText?.GameObject.SetActive(SecondPanelSettings.ShowDistance());
 
         audioSourceTime = AddClockWarning(GameObject, timeDownSound);
         audioSourceWind = AddWind(GameObject, windSound);
