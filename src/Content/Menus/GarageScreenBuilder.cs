@@ -133,6 +133,7 @@ public static class GarageScreenBuilder
         garage.mainMenu = menu;
         garage.spawnPoint = room.SpawnPoint;
         garage.buyButton = buyPanel.GameObject;
+        garage.buyWithCoins = buy;
         garage.chainLock = chain.GameObject;
         garage.playbutton = play;
         garage.currentBikePrice = price;
