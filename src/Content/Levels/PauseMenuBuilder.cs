@@ -87,6 +87,7 @@ public static class PauseMenuBuilder
             p.steerValueText = steerValue;
             p.throttleMode = throttle;
             p.useKeyboard = keyboard;
+            p.panelKeys = boxKeys;
             p.selectedButtons = [.. choices.Select(c => c.Highlight)];
         });
 

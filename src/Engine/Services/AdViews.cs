@@ -343,6 +343,8 @@ internal sealed class AdViews
         var close = UiFactory.Button(t, AdNetwork.CloseButtonName, "X", new Vector2(96f, 96f), ColorRgba.FromHex("#2A3344E6"), 44);
         close.RectTransform.Pin(UiAnchor.TopRight, new Vector2(-30f, -30f), new Vector2(96f, 96f));
         close.OnClick.AddListener(() => network.CloseOverlay());
+        // Escape (or the pad's B) closes it as the X does, and the menus under it keep their keys until it has gone.
+        backdrop.GameObject.AddComponent<DialogKeys>().CancelButton = close;
         return backdrop.GameObject;
     }
 

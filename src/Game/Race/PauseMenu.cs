@@ -82,10 +82,22 @@ public sealed class PauseMenu : Behaviour
         camShake = FindObjectOfType<CameraShake>();
     }
 
+    /// <summary>The pause panel's keys: Escape on the panel resumes, as the pad's Start does, once nothing covers it.</summary>
+    public DialogKeys? panelKeys;
+
+    // Whether the panel had the keys last frame: an Escape that closes an ad shown over it must not resume as well.
+    bool panelHadKeys;
+
     protected override void Update()
     {
+        bool panelUp = gamePaused && pauseMenu != null && pauseMenu.ActiveSelf;
         if (GameInput.GetKeyDown(Key.Escape))
-            Pause();
+        {
+            if (!panelUp)
+                Pause();
+            else if (panelHadKeys)
+                Resume();
+        }
         else if (GameInput.GetGamepadButtonDown(GamepadButton.Start))
         {
             if (gamePaused && pauseMenu != null && pauseMenu.ActiveSelf)
@@ -94,6 +106,7 @@ public sealed class PauseMenu : Behaviour
                 Pause();
         }
         FollowKeyboardSwitch();
+        panelHadKeys = panelKeys != null && UiEventSystem.Current.KeyboardDialog == panelKeys;
     }
 
     /// <summary>

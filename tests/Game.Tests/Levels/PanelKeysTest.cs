@@ -64,6 +64,20 @@ public class PanelKeysTest : LevelTestWorld
     }
 
     [Fact]
+    public void Escape_pauses_and_on_the_panel_goes_back_to_the_ride()
+    {
+        Open(2);
+        Frames(2);
+        var pause = The<PauseMenu>();
+        Tap(Key.Escape);
+        Assert.True(PauseMenu.gamePaused && pause.pauseMenu!.ActiveSelf);
+        Frames(2);
+        Tap(Key.Escape);
+        Assert.False(PauseMenu.gamePaused);
+        Assert.False(pause.pauseMenu!.ActiveSelf);
+    }
+
+    [Fact]
     public void On_the_failure_panel_enter_retries_and_the_arrows_reach_exit()
     {
         Open(2);
