@@ -73,13 +73,14 @@ public static class GarageScreenBuilder
 
         var list = BuildBikeList(selection.Transform, garage, bikeTemplates.Length);
 
-        var name = MenuWidgets.Label("BikeName", bar.Transform, UiAnchor.Bottom, new Vector2(0f, 318f), new Vector2(900f, 84f), "", 62, bold: true);
+        // Below the platform's front edge, under the front wheel rather than across it.
+        var name = MenuWidgets.Label("BikeName", bar.Transform, UiAnchor.Bottom, new Vector2(0f, 272f), new Vector2(900f, 76f), "", 56, bold: true);
         bar.GameObject.AddComponent<GarageBikeName>(n =>
         {
             n.garage = garage;
             n.label = name;
         });
-        var price = MenuWidgets.Label("BikePrice", bar.Transform, UiAnchor.Bottom, new Vector2(0f, 268f), new Vector2(600f, 50f), "", 36,
+        var price = MenuWidgets.Label("BikePrice", bar.Transform, UiAnchor.Bottom, new Vector2(0f, 234f), new Vector2(600f, 46f), "", 34,
             bold: true, color: HudWidgets.CoinGold);
 
         var buyPanel = HudWidgets.Rect("BuyPanel", bar.Transform, UiAnchor.Bottom, new Vector2(0f, 160f), new Vector2(800f, 96f));
@@ -88,11 +89,12 @@ public static class GarageScreenBuilder
         var video = MenuWidgets.Button(VideoUnlockButtonName, buyPanel.Transform, UiAnchor.Right, Vector2.Zero, new Vector2(440f, 96f),
             "UNLOCK BY VIDEO", primary: false, fontSize: 32, onClick: garage.BuyCurrentBike);
 
+        // Beside the model, so the locked bike itself stays in plain sight.
         var chain = UiObjects.Create("ChainLock", bar.Transform);
-        chain.Pin(UiAnchor.Center, new Vector2(0f, 40f), new Vector2(160f, 160f));
-        MenuWidgets.Picture("Chain", chain.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(520f, 16f), ColorRgba.FromHex("#9AA0A880"))
+        chain.Pin(UiAnchor.Center, new Vector2(330f, 60f), new Vector2(160f, 160f));
+        MenuWidgets.Picture("Chain", chain.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(220f, 14f), ColorRgba.FromHex("#9AA0A880"))
             .Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 18f);
-        MenuWidgets.Picture("Chain2", chain.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(520f, 16f), ColorRgba.FromHex("#9AA0A880"))
+        MenuWidgets.Picture("Chain2", chain.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(220f, 14f), ColorRgba.FromHex("#9AA0A880"))
             .Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, -18f);
         MenuWidgets.Picture("Lock", chain.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(130f, 130f), ColorRgba.FromHex("#F2F2F2D0"), UiSprites.Lock);
 
