@@ -73,14 +73,14 @@ public static class GarageScreenBuilder
 
         var list = BuildBikeList(selection.Transform, garage, bikeTemplates.Length);
 
-        // Below the platform's front edge, under the front wheel rather than across it.
-        var name = MenuWidgets.Label("BikeName", bar.Transform, UiAnchor.Bottom, new Vector2(0f, 272f), new Vector2(900f, 76f), "", 56, bold: true);
+        // Above the bike, under the turning hint: across the platform it covered the front wheel.
+        var name = MenuWidgets.Label("BikeName", bar.Transform, UiAnchor.Top, new Vector2(0f, -200f), new Vector2(900f, 80f), "", 60, bold: true);
         bar.GameObject.AddComponent<GarageBikeName>(n =>
         {
             n.garage = garage;
             n.label = name;
         });
-        var price = MenuWidgets.Label("BikePrice", bar.Transform, UiAnchor.Bottom, new Vector2(0f, 234f), new Vector2(600f, 46f), "", 34,
+        var price = MenuWidgets.Label("BikePrice", bar.Transform, UiAnchor.Bottom, new Vector2(0f, 262f), new Vector2(600f, 50f), "", 36,
             bold: true, color: HudWidgets.CoinGold);
 
         var buyPanel = HudWidgets.Rect("BuyPanel", bar.Transform, UiAnchor.Bottom, new Vector2(0f, 160f), new Vector2(800f, 96f));
