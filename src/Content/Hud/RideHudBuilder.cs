@@ -71,7 +71,8 @@ public static class RideHudBuilder
         var wash = crash.GameObject.AddComponent<Image>();
         wash.Color = HudWidgets.CrashRed;
         wash.RaycastTarget = false;
-        HudWidgets.Label("Crashed", crash.Transform, UiAnchor.Center, new Vector2(0f, 160f), new Vector2(900f, 140f), "CRASHED", 110, bold: true);
+        // Below the countdown's box: a crash in the moment "Go!" still shows must not print one word over the other.
+        HudWidgets.Label("Crashed", crash.Transform, UiAnchor.Center, new Vector2(0f, -170f), new Vector2(900f, 140f), "CRASHED", 110, bold: true);
         crash.GameObject.SetActive(false);
 
         var countdown = HudWidgets.Label("StartText", t, UiAnchor.Center, new Vector2(0f, 90f), new Vector2(800f, 300f), "3", 220, bold: true);

@@ -214,6 +214,10 @@ public static class GarageScreenBuilder
             HudWidgets.Icon("Coin", row.Transform, UiAnchor.TopLeft, new Vector2(128f, -48f), 34f, UiSprites.Coin, HudWidgets.CoinGold);
             prices[r] = MenuWidgets.Label("Price", row.Transform, UiAnchor.TopLeft, new Vector2(170f, -44f), new Vector2(190f, 40f), "0", 28,
                 bold: true, alignment: TextAnchor.MiddleLeft);
+            // "FULLY UPGRADED" replaces the price: one line, shrunk to the box.
+            prices[r].Wrap = false;
+            prices[r].BestFit = true;
+            prices[r].MinFontSize = 16;
             attributes[10 + r] = prices[r];
             buttons[r] = MenuWidgets.Button(buttonName, row.Transform, UiAnchor.Right, new Vector2(0f, -4f), new Vector2(150f, 72f), "UPGRADE",
                 primary: true, fontSize: 24);
