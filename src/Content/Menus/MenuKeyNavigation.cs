@@ -227,25 +227,63 @@ public sealed class MenuKeyNavigation : Behaviour
         }
     }
 
-    /// <summary>The available item closest in the arrow's direction, sideways distance counting double.</summary>
+    /// <summary>
+    /// The available item the arrow goes to: in the nearest row (or column) in its direction —
+    /// items less than half the focused item's height (width) further on count as that row — the
+    /// one closest sideways; left and right first keep to the focused item's own row. A Down from
+    /// a BACK button lands on the row under it, not on a widget further down that happens to line
+    /// up with it.
+    /// </summary>
     MenuKeyItem? Nearest(MenuKeyItem from, Vector2 direction)
     {
         var origin = Centre(from);
+        var size = UiObjects.RectOf(from.Target).GetScreenRect();
+        // Left and right stay in the focused item's row while it has anything further that way.
+        if (direction.X != 0f && SameRow(from, origin, direction, MathF.Max(8f, 0.5f * size.Height)) is { } inRow)
+            return inRow;
+        float band = MathF.Max(8f, 0.5f * (direction.X != 0f ? size.Width : size.Height));
+        float nearest = float.MaxValue;
+        foreach (var item in items)
+        {
+            if (item == from || !item.IsAvailable)
+                continue;
+            float along = Vector2.Dot(Centre(item) - origin, direction);
+            if (along > 1f)
+                nearest = MathF.Min(nearest, along);
+        }
         MenuKeyItem? best = null;
-        float bestScore = float.MaxValue;
+        float bestAcross = float.MaxValue;
         foreach (var item in items)
         {
             if (item == from || !item.IsAvailable)
                 continue;
             var d = Centre(item) - origin;
             float along = Vector2.Dot(d, direction);
-            if (along <= 1f)
+            if (along <= 1f || along > nearest + band)
                 continue;
             float across = MathF.Abs(direction.X != 0f ? d.Y : d.X);
-            float score = along + 2f * across;
-            if (score < bestScore)
+            if (across < bestAcross)
             {
-                bestScore = score;
+                bestAcross = across;
+                best = item;
+            }
+        }
+        return best;
+    }
+
+    MenuKeyItem? SameRow(MenuKeyItem from, Vector2 origin, Vector2 direction, float halfHeight)
+    {
+        MenuKeyItem? best = null;
+        float bestAlong = float.MaxValue;
+        foreach (var item in items)
+        {
+            if (item == from || !item.IsAvailable)
+                continue;
+            var d = Centre(item) - origin;
+            float along = Vector2.Dot(d, direction);
+            if (along > 1f && MathF.Abs(d.Y) <= halfHeight && along < bestAlong)
+            {
+                bestAlong = along;
                 best = item;
             }
         }

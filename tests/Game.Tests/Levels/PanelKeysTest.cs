@@ -46,6 +46,7 @@ public class PanelKeysTest : LevelTestWorld
         Tap(Key.RightArrow);
         Assert.Equal(3.7f + 0.9f, pause.steerSpeed!.Value, 0.01f);
         Tap(Key.UpArrow);
+        Assert.Equal("Buttons", Focused(keys));
         Tap(Key.RightArrow);
         Assert.Equal("Wheel", Focused(keys));
         Tap(Key.Enter);
