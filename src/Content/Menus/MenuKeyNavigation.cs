@@ -78,7 +78,8 @@ public sealed class MenuKeyNavigation : Behaviour
         foreach (var widget in GameObject.GetComponentsInChildren<Selectable>(includeInactive: true))
         {
             var target = widget.GameObject;
-            if (items.Exists(i => i.Target == target) || OwnedByInnerDialog(target))
+            // A button that does nothing when pressed (a day tile that only glows) is no place for the focus.
+            if (widget is Button { OnClick.ListenerCount: 0 } || items.Exists(i => i.Target == target) || OwnedByInnerDialog(target))
                 continue;
             AddItem(target, []).Widget = widget;
         }
