@@ -1,11 +1,15 @@
 """The game played through its real window with real input events from the X server (xdotool
 under Xvfb), as a new player would, checking the saved state after each step and the pictures.
 
-Usage: python3 tests/window_journey.py OUTPUT_FOLDER [journey|corners|lanes|nogl ...]
+Usage: python3 tests/window_journey.py OUTPUT_FOLDER [journey|keys|corners|lanes|nogl ...]
 
 - journey: a fresh install; claim day 1; START; PLAY; ride level 1 with the keyboard for 20 s;
   crash into the barrier; the end panel stays up 10 s with the game running; RETRY; Escape pauses;
   EXIT to the garage; EXIT quits with code 0.
+- keys: the same trip with the keyboard alone, the pointer parked outside the window: the arrows
+  move the focus to day 1's CLAIM and Enter claims it; Escape closes the calendar; Enter starts,
+  and in the garage plays; the bike is steered into the barrier; on the end panel the arrows reach
+  EXIT and Enter takes the garage back; Ctrl+Q quits with code 0.
 - corners: a fresh install rides level 2 for 12 s with the pointer left in each corner of the
   window in turn and nothing pressed: the bike stays where it started.
 - lanes: level 1 full screen at 1280x720, 1920x1080, 1280x800 and 1024x768, the bike ridden into
@@ -298,6 +302,64 @@ def journey(out):
         screen.close()
 
 
+def keys(out):
+    screen = Screen("1280x720")
+    # Outside the window, so nothing but the keys can press anything.
+    screen.move(screen.width - 1, screen.height - 1)
+    game = Game(screen, os.path.join(out, "keys-data"))
+    try:
+        game.wait_event("MainMenuOpened", 1, 40)
+        time.sleep(3)
+        screen.key("Down")  # the focus lands on BACK
+        screen.key("Down")  # day 1's CLAIM below it
+        screen.shot(os.path.join(out, "keys-01-focus.png"))
+        screen.key("Return")
+        time.sleep(1.5)
+        game.expect("day 1 claimed by Enter", Coins=1500, Day_1=2)
+        screen.key("Escape")
+        time.sleep(1)
+        screen.key("Return")  # START
+        time.sleep(2)
+        if game.count("Interstitial ad opening.") > game.count("Interstitial ad closed."):
+            screen.key("Escape")
+            game.wait_log("Interstitial ad closed.", game.count("Interstitial ad opening."), 10)
+            say("Escape closed a full-screen ad")
+        time.sleep(1)
+        screen.key("Return")  # PLAY
+        game.wait_log("Briefing;", 1, 40)
+        game.expect("level 1 from the garage by Enter", CurrentLevleSelected=1, Level=1, SelectedDriveType=4)
+        time.sleep(3)
+        screen.down("Up")  # throttle, then into the left barrier at speed
+        time.sleep(3)
+        screen.down("Left")
+        game.wait_log("GameManager2: level failed", 1, 30)
+        screen.up("Left")
+        screen.up("Up")
+        time.sleep(1)
+        if game.count("Interstitial ad opening.") > game.count("Interstitial ad closed."):
+            time.sleep(0.8)
+            screen.key("Escape")
+        time.sleep(3)
+        menus = game.analytics().count("MainMenuOpened")
+        screen.key("Right")  # RETRY, the panel's main action
+        screen.key("Right")  # EXIT
+        screen.shot(os.path.join(out, "keys-02-end-panel-focus.png"))
+        screen.key("Return")
+        game.wait_event("MainMenuOpened", menus + 1, 30)
+        say("the end panel's EXIT by the keys took the garage back")
+        time.sleep(2)
+        screen.down("ctrl")
+        screen.key("q")
+        screen.up("ctrl")
+        code = game.wait_exit(15)
+        if code != 0:
+            raise SystemExit(f"Ctrl+Q quit with code {code}")
+        say("keyboard-only trip done; Ctrl+Q quit with code 0")
+    finally:
+        game.stop()
+        screen.close()
+
+
 def corners(out):
     size = "1280x720"
     for name, (x, y) in {"top-left": (0, 0), "top-right": (1279, 0), "bottom-left": (0, 719), "bottom-right": (1279, 719)}.items():
@@ -388,10 +450,10 @@ def nogl(out):
 def main():
     out = os.path.abspath(sys.argv[1] if len(sys.argv) > 1 else "window-journey")
     os.makedirs(out, exist_ok=True)
-    parts = sys.argv[2:] or ["journey", "corners", "lanes", "nogl"]
+    parts = sys.argv[2:] or ["journey", "keys", "corners", "lanes", "nogl"]
     for part in parts:
         say(f"== {part}")
-        {"journey": journey, "corners": corners, "lanes": lanes, "nogl": nogl}[part](out)
+        {"journey": journey, "keys": keys, "corners": corners, "lanes": lanes, "nogl": nogl}[part](out)
     say("window journey passed")
 
 

@@ -20,8 +20,8 @@ namespace Lanesplit.Content.Bikes;
 /// <remarks>
 /// Node layout under the root: "COM"; "Lean" (the body that leans, pivoting on the road line)
 /// → "Pitch" (pivots on the rear tyre for the wheelie) → "Model" (falls over in the "Dead" pose)
-/// → "Body", "FrontWheel", "RearWheel", "Handlebar" (→ "Dial", "Needle"), "Rider"
-/// (→ "Helmet", "ThrottleArm" → "ThrottleHand"); and "SpeedLabel", which does not lean.
+/// → "Body", "FrontWheel", "RearWheel", "Handlebar" (→ "Dial", "Needle", "SpeedReadout"), "Rider"
+/// (→ "Helmet", "ThrottleArm" → "ThrottleHand").
 /// </remarks>
 public static class BikeTemplates
 {
@@ -86,11 +86,14 @@ public static class BikeTemplates
 
         NightLights.AddBikeLights(root, bar, g);
 
-        var label = root.CreateChild("SpeedLabel", new Vector3(0f, 3.1f, -3.4f)).AddComponent<TextMesh3D>(t =>
+        // The dash's digital readout, in the lower half of the dial under the needle's pivot: the rider's
+        // speedometer, not a number floating in the road behind the bike.
+        var label = bar.CreateChild("SpeedReadout", dialAt + new Vector3(0f, -0.13f, -0.07f)).AddComponent<TextMesh3D>(t =>
         {
-            t.Size = 0.75f;
+            t.Size = 0.12f;
             t.Bold = true;
-            t.Color = ColorRgba.White;
+            t.Shadow = false;
+            t.Color = ColorRgba.FromHex("#FFD27A");
         });
 
         root.AddComponent<Rigidbody>(rb =>

@@ -27,6 +27,7 @@ public static class RaceManagerSetup
             m.nearMisstext = hud.CounterText;
             m.nearmissedBG = hud.CounterPanel;
             m.TotalDistanceCovered = hud.DistanceRewardText;
+            m.distanceRidden = hud.DistanceRiddenText;
             m.CloseOvertake = hud.NearMissRewardText;
             m.MissionCompletetotallScore = hud.RewardTotalText;
             m.TotallScore = hud.BalanceText;

@@ -43,6 +43,9 @@ public sealed class RideHud
     public required RectTransform WinPanel { get; init; }
     public required GameObject[] WinElements { get; init; }
     public required Text DistanceRewardText { get; init; }
+
+    /// <summary>The completion panel's distance ridden, beside its reward.</summary>
+    public Text? DistanceRiddenText { get; init; }
     public required Text NearMissRewardText { get; init; }
     public required Text RewardTotalText { get; init; }
     public required Text BalanceText { get; init; }

@@ -38,10 +38,13 @@ public static class RideHudBuilder
         distance.Color = HudWidgets.Caption;
 
         // Mission clock, top centre below the banner ad's strip; each level's set-up decides whether it shows.
-        var clockPanel = HudWidgets.Panel("TimeTrial", t, UiAnchor.Top, new Vector2(0f, -100f), new Vector2(300f, 100f));
+        // The time starts clear of the icon, so a four-digit clock ("2000 s") never runs into it.
+        var clockPanel = HudWidgets.Panel("TimeTrial", t, UiAnchor.Top, new Vector2(0f, -100f), new Vector2(320f, 100f));
         HudWidgets.Icon("ClockIcon", clockPanel.Transform, UiAnchor.Left, new Vector2(24f, 0f), 46f, UiSprites.Ring, Palette.UiAccent);
-        var clock = HudWidgets.Label("Clock", clockPanel.Transform, UiAnchor.Right, new Vector2(-24f, 0f), new Vector2(210f, 90f),
+        var clock = HudWidgets.Label("Clock", clockPanel.Transform, UiAnchor.Right, new Vector2(-18f, 0f), new Vector2(222f, 90f),
             "", 62, bold: true, alignment: TextAnchor.MiddleCenter);
+        clock.BestFit = true;
+        clock.MinFontSize = 40;
         clockPanel.GameObject.SetActive(false);
 
         // Goal counter, top left; the race manager finds it by its tag and hides it at start.
@@ -49,12 +52,15 @@ public static class RideHudBuilder
         counterPanel.GameObject.Tag = GameManager2.NearMissedBgTag;
         var counter = HudWidgets.Label("Counter", counterPanel.Transform, UiAnchor.Left, new Vector2(28f, 0f), new Vector2(510f, 80f),
             "", 42, bold: true, alignment: TextAnchor.MiddleLeft);
+        counterPanel.GameObject.AddComponent<EmptyBoxHider>(h => (h.box, h.label) = (counterPanel, counter));
 
         // Score and pause, top right.
         var scorePanel = HudWidgets.Panel("ScorePanel", t, UiAnchor.TopRight, new Vector2(-150f, -28f), new Vector2(330f, 88f));
         HudWidgets.Icon("Coin", scorePanel.Transform, UiAnchor.Left, new Vector2(22f, 0f), 58f, UiSprites.Coin, HudWidgets.CoinGold);
         var score = HudWidgets.Label("Score", scorePanel.Transform, UiAnchor.Right, new Vector2(-24f, 0f), new Vector2(240f, 80f),
             "0", 46, bold: true, alignment: TextAnchor.MiddleRight);
+        score.BestFit = true;
+        score.MinFontSize = 26;
         var pause = HudWidgets.Button("Pause", t, UiAnchor.TopRight, new Vector2(-28f, -28f), new Vector2(100f, 88f), "II", primary: false, fontSize: 44);
 
         // Under the overlays and panels, so an ended level's panel covers the controls.
@@ -66,7 +72,8 @@ public static class RideHudBuilder
         var wash = crash.GameObject.AddComponent<Image>();
         wash.Color = HudWidgets.CrashRed;
         wash.RaycastTarget = false;
-        HudWidgets.Label("Crashed", crash.Transform, UiAnchor.Center, new Vector2(0f, 160f), new Vector2(900f, 140f), "CRASHED", 110, bold: true);
+        // Below the countdown's box: a crash in the moment "Go!" still shows must not print one word over the other.
+        HudWidgets.Label("Crashed", crash.Transform, UiAnchor.Center, new Vector2(0f, -170f), new Vector2(900f, 140f), "CRASHED", 110, bold: true);
         crash.GameObject.SetActive(false);
 
         var countdown = HudWidgets.Label("StartText", t, UiAnchor.Center, new Vector2(0f, 90f), new Vector2(800f, 300f), "3", 220, bold: true);
@@ -98,6 +105,7 @@ public static class RideHudBuilder
             WinPanel = win.Panel,
             WinElements = win.Elements,
             DistanceRewardText = win.Distance,
+            DistanceRiddenText = win.Ridden,
             NearMissRewardText = win.NearMiss,
             RewardTotalText = win.Total,
             BalanceText = win.Balance,
@@ -144,7 +152,7 @@ public static class RideHudBuilder
         return (root.GameObject, reason, reward, retry, exit);
     }
 
-    static (RectTransform Panel, GameObject[] Elements, Text Distance, Text NearMiss, Text Total, Text Balance, Button Retry, Button Next, Button Exit)
+    static (RectTransform Panel, GameObject[] Elements, Text Distance, Text Ridden, Text NearMiss, Text Total, Text Balance, Button Retry, Button Next, Button Exit)
         BuildWinPanel(Transform parent)
     {
         var root = HudWidgets.Rect("WinMenu", parent, UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 780f));
@@ -165,6 +173,11 @@ public static class RideHudBuilder
         var flagLeft = HudWidgets.Icon("FlagLeft", r, UiAnchor.Top, new Vector2(-420f, -50f), 92f, UiSprites.Flag, ColorRgba.White);
         var flagRight = HudWidgets.Icon("FlagRight", r, UiAnchor.Top, new Vector2(420f, -50f), 92f, UiSprites.Flag, ColorRgba.White);
         var distance = HudWidgets.ValueRow("DistanceRow", r, new Vector2(0f, 150f), 720f, "DISTANCE", 50);
+        // The distance ridden, written as the HUD writes it, with its reward at the right end of the row.
+        distance.Value.RectTransform.SizeDelta = new Vector2(170f, distance.Value.RectTransform.SizeDelta.Y);
+        var ridden = HudWidgets.Label("Ridden", distance.Row.Transform, UiAnchor.Right, new Vector2(-190f, 0f), new Vector2(260f, 70f),
+            "", 40, bold: true, alignment: TextAnchor.MiddleRight);
+        ridden.Color = HudWidgets.Caption;
         var nearMiss = HudWidgets.ValueRow("NearMissRow", r, new Vector2(0f, 66f), 720f, "NEAR MISSES", 50);
         var divider = HudWidgets.Rect("Divider", r, UiAnchor.Center, new Vector2(0f, 8f), new Vector2(720f, 4f));
         divider.GameObject.AddComponent<Image>().Color = Palette.UiAccent.WithAlpha(170);
@@ -182,6 +195,6 @@ public static class RideHudBuilder
             divider.GameObject, total.Row, balance.Row, retry.GameObject, next.GameObject, exit.GameObject,
         ];
         root.GameObject.SetActive(false);
-        return (root, elements, distance.Value, nearMiss.Value, total.Value, balance.Value, retry, next, exit);
+        return (root, elements, distance.Value, ridden, nearMiss.Value, total.Value, balance.Value, retry, next, exit);
     }
 }

@@ -11,8 +11,8 @@ namespace Lanesplit.Content.Levels;
 
 /// <summary>
 /// The pause panel of a level and the <see cref="PauseMenu"/> behind it, on the control input's
-/// object, with every widget bound as the scene editor would: steering (tilt or buttons, and the
-/// dropdown with the wheel), steering speed, throttle mode, keyboard, helmet camera, resume, retry
+/// object, with every widget bound as the scene editor would: steering (one row of three choices,
+/// tilt, buttons and wheel), steering speed, throttle mode, keyboard, helmet camera, resume, retry
 /// and exit. Also binds the HUD's pause button and the end panels' retry, next and exit buttons.
 /// </summary>
 public static class PauseMenuBuilder
@@ -22,8 +22,9 @@ public static class PauseMenuBuilder
     /// <summary>Options of the throttle dropdown, by "ThrottleMode" value.</summary>
     public static readonly string[] ThrottleOptions = ["AUTO", "MANUAL"];
 
-    /// <summary>Options of the steering dropdown, by "SteerMode" value.</summary>
+    /// <summary>The steering choices' captions and button names, by "SteerMode" value.</summary>
     public static readonly string[] SteerOptions = ["TILT", "BUTTONS", "WHEEL"];
+    public static readonly string[] SteerChoiceNames = ["Tilt", "Buttons", "Wheel"];
 
     /// <summary>Range of the steering-speed slider.</summary>
     public const float SteerSpeedMin = 1f;
@@ -46,26 +47,28 @@ public static class PauseMenuBuilder
         var b = box.Transform;
         HudWidgets.Label("Title", b, UiAnchor.Top, new Vector2(0f, -40f), new Vector2(800f, 100f), Title, 76, bold: true).Color = Palette.UiAccent;
 
-        // Steering: the two choices with their highlights, and the dropdown that also offers the wheel.
+        // Steering: its three choices side by side, the chosen one lit.
         var steerRow = Row("SteerRow", b, 250f, "STEERING");
-        var tiltHighlight = Highlight("TiltSelected", steerRow, new Vector2(-10f, 0f));
-        var tilt = HudWidgets.Button("Tilt", steerRow, UiAnchor.Center, new Vector2(-10f, 0f), new Vector2(180f, 76f), "TILT", primary: false, fontSize: 32);
-        var buttonsHighlight = Highlight("ButtonsSelected", steerRow, new Vector2(190f, 0f));
-        var buttons = HudWidgets.Button("Buttons", steerRow, UiAnchor.Center, new Vector2(190f, 0f), new Vector2(180f, 76f), "BUTTONS", primary: false, fontSize: 32);
+        var choices = new (Button Button, GameObject Highlight)[SteerOptions.Length];
+        for (int i = 0; i < SteerOptions.Length; i++)
+        {
+            var at = new Vector2(-40f + i * 176f, 0f);
+            string name = SteerChoiceNames[i];
+            var highlight = Highlight(name + "Selected", steerRow, at);
+            var button = HudWidgets.Button(name, steerRow, UiAnchor.Center, at, new Vector2(164f, 76f), SteerOptions[i], primary: false, fontSize: 30);
+            choices[i] = (button, highlight);
+        }
 
-        var modeRow = Row("SteerModeRow", b, 150f, "STEER MODE");
-        var steerMode = Dropdown("SteerMode", modeRow, SteerOptions);
-
-        var speedRow = Row("SteerSpeedRow", b, 50f, "STEERING SPEED");
+        var speedRow = Row("SteerSpeedRow", b, 150f, "STEERING SPEED");
         var slider = UiFactory.Slider(speedRow, "SteerSpeed", new Vector2(300f, 48f), SteerSpeedMin, SteerSpeedMax);
         slider.RectTransform.Pin(UiAnchor.Center, new Vector2(90f, 0f), new Vector2(300f, 48f));
         var steerValue = HudWidgets.Label("SteerValue", speedRow, UiAnchor.Right, Vector2.Zero, new Vector2(120f, 60f), "", 38, bold: true,
             alignment: TextAnchor.MiddleRight);
 
-        var throttleRow = Row("ThrottleRow", b, -50f, "THROTTLE");
+        var throttleRow = Row("ThrottleRow", b, 50f, "THROTTLE");
         var throttle = Dropdown("ThrottleMode", throttleRow, ThrottleOptions);
 
-        var keyboardRow = Row("KeyboardRow", b, -150f, "KEYBOARD");
+        var keyboardRow = Row("KeyboardRow", b, -50f, "KEYBOARD");
         // The keys in force, as the player bound them.
         string Key(InputAction action) => BindingNames.Of(GameInput.Bindings.FirstKey(action)).ToUpperInvariant();
         var keyboard = UiFactory.Toggle(keyboardRow, "UseKeyboard",
@@ -76,10 +79,16 @@ public static class PauseMenuBuilder
         var resume = HudWidgets.Button("Resume", b, UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(300f, 112f), "RESUME", primary: true, fontSize: 44);
         var retry = HudWidgets.Button("Retry", b, UiAnchor.Bottom, new Vector2(-320f, 64f), new Vector2(260f, 104f), "RETRY", primary: false);
         var exit = HudWidgets.Button("Exit", b, UiAnchor.Bottom, new Vector2(320f, 64f), new Vector2(260f, 104f), "EXIT", primary: false);
-        box.GameObject.AddComponent<DialogKeys>().ConfirmButton = resume;
+        var boxKeys = box.GameObject.AddComponent<DialogKeys>();
+        boxKeys.ConfirmButton = resume;
+        Menus.MenuKeyNavigation.AddTo(boxKeys);
 
         root.GameObject.SetActive(false);
-        root.GameObject.AddComponent<HelmetCamRow>(h => h.box = b);
+        root.GameObject.AddComponent<HelmetCamRow>(h =>
+        {
+            h.box = b;
+            h.y = -150f;
+        });
 
         var pause = input.GameObject.AddComponent<PauseMenu>(p =>
         {
@@ -87,22 +96,14 @@ public static class PauseMenuBuilder
             p.steerSpeed = slider;
             p.steerValueText = steerValue;
             p.throttleMode = throttle;
-            p.steerMode = steerMode;
             p.useKeyboard = keyboard;
-            p.selectedButtons = [tiltHighlight, buttonsHighlight];
+            p.panelKeys = boxKeys;
+            p.selectedButtons = [.. choices.Select(c => c.Highlight)];
         });
 
-        tilt.OnClick.AddListener(pause.SelecttiltMode);
-        buttons.OnClick.AddListener(pause.SelectbuttonsMode);
-        steerMode.OnValueChanged.AddListener(mode =>
-        {
-            if (mode == (int)SteerMode.Accelerometer)
-                pause.SelecttiltMode();
-            else if (mode == (int)SteerMode.Buttons)
-                pause.SelectbuttonsMode();
-            else
-                pause.SelectWheelMode();
-        });
+        choices[(int)SteerMode.Accelerometer].Button.OnClick.AddListener(pause.SelecttiltMode);
+        choices[(int)SteerMode.Buttons].Button.OnClick.AddListener(pause.SelectbuttonsMode);
+        choices[(int)SteerMode.SteeringWheel].Button.OnClick.AddListener(pause.SelectWheelMode);
         slider.OnValueChanged.AddListener(_ => pause.SetSteerSpeed());
         throttle.OnValueChanged.AddListener(_ => pause.SelectThrottleMode());
         keyboard.OnValueChanged.AddListener(_ => pause.SetUseKeyboard());
@@ -118,8 +119,12 @@ public static class PauseMenuBuilder
         hud.WinExitButton.OnClick.AddListener(pause.Exit);
         hud.FailPanel.AddComponent<LevelEndFlag>(f => f.pauseMenu = pause);
         hud.WinPanel.GameObject.AddComponent<LevelEndFlag>(f => f.pauseMenu = pause);
-        hud.FailPanel.AddComponent<DialogKeys>().ConfirmButton = hud.FailRetryButton;
-        hud.WinPanel.GameObject.AddComponent<DialogKeys>().ConfirmButton = hud.WinNextButton;
+        var failKeys = hud.FailPanel.AddComponent<DialogKeys>();
+        failKeys.ConfirmButton = hud.FailRetryButton;
+        Menus.MenuKeyNavigation.AddTo(failKeys);
+        var winKeys = hud.WinPanel.GameObject.AddComponent<DialogKeys>();
+        winKeys.ConfirmButton = hud.WinNextButton;
+        Menus.MenuKeyNavigation.AddTo(winKeys);
         return pause;
     }
 
@@ -134,7 +139,7 @@ public static class PauseMenuBuilder
 
     static GameObject Highlight(string name, Transform row, Vector2 position)
     {
-        var frame = HudWidgets.Rect(name, row, UiAnchor.Center, position, new Vector2(196f, 92f));
+        var frame = HudWidgets.Rect(name, row, UiAnchor.Center, position, new Vector2(176f, 90f));
         var image = frame.GameObject.AddComponent<Image>();
         image.Sprite = UiSprites.PanelRound;
         image.Color = Palette.UiAccent;

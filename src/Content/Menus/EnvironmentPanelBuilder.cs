@@ -43,8 +43,7 @@ public static class EnvironmentPanelBuilder
         var select = panel.Root.AddComponent<LevelSelect>();
         MenuWidgets.MakeOpaque(panel);
         var content = panel.Content.Transform;
-        var keys = panel.Root.AddComponent<MenuKeyNavigation>();
-        keys.Dialog = panel.Keys;
+        var keys = panel.Root.GetComponent<MenuKeyNavigation>()!;
 
         var icons = new GameObject?[Offered.Length];
         var locks = new GameObject?[Offered.Length];

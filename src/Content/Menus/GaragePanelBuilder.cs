@@ -38,6 +38,8 @@ public static class GaragePanelBuilder
 
         var keys = rect.GameObject.AddComponent<DialogKeys>();
         keys.CancelButton = back;
+        // Panels that lay out their own keyboard items add them to this one (which then gathers no widgets itself).
+        MenuKeyNavigation.AddTo(keys);
 
         rect.GameObject.SetActive(false);
         return new GaragePanel(rect.GameObject, group, background, caption, back, content, keys);

@@ -60,18 +60,19 @@ public static class GarageRoomBuilder
 
         var lights = BuildLamps();
 
-        // The key light from the camera's side: weak in the dark garage, so the bike still reads, and full once the lamps are lit.
+        // The key light from the camera's side: already lighting the stage before START, so the bike
+        // on the turntable reads clearly, and full once the lamps are lit.
         var key = new GameObject("KeyLight");
         key.Transform.Rotation = QuaternionUtil.Euler(45f, 150f, 0f);
         key.AddComponent<Light>(l =>
         {
             l.Color = ColorRgba.FromHex("#E8EEFF");
-            l.Intensity = 0.3f;
+            l.Intensity = 0.75f;
         });
         key.AddComponent<GarageLamp>(g =>
         {
             g.lamp = lights.Transform.Find("Lamp0/Tube");
-            g.minIntensity = 0.3f;
+            g.minIntensity = 0.75f;
             g.maxIntensity = 1.05f;
         });
 
@@ -119,6 +120,8 @@ public static class GarageRoomBuilder
             {
                 g.lamp = tube.Transform;
                 g.maxIntensity = intensity;
+                // A glow over the stage before the lamps come on.
+                g.minIntensity = intensity * 0.35f;
             });
             // The lamps flicker on one after the other.
             float start = 0.25f * i;
@@ -152,8 +155,6 @@ public static class GarageRoomBuilder
             b.AddBox(new Vector3(8f, 14f, 0.3f), wallPanel, new Vector3(i * 10f, 9f, -21.4f));
         for (int i = -3; i <= 3; i++)
             b.AddBox(new Vector3(0.3f, 14f, 8f), wallPanel, new Vector3(21.4f, 9f, i * 10f));
-        // A low stripe of the accent colour along the back wall.
-        b.AddBox(new Vector3(80f, 0.5f, 0.4f), Palette.UiAccent, new Vector3(0f, 1.6f, -21.3f));
         return b.Build();
     }
 

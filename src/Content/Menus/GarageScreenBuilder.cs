@@ -73,13 +73,14 @@ public static class GarageScreenBuilder
 
         var list = BuildBikeList(selection.Transform, garage, bikeTemplates.Length);
 
-        var name = MenuWidgets.Label("BikeName", bar.Transform, UiAnchor.Bottom, new Vector2(0f, 318f), new Vector2(900f, 84f), "", 62, bold: true);
+        // Above the bike, under the turning hint: across the platform it covered the front wheel.
+        var name = MenuWidgets.Label("BikeName", bar.Transform, UiAnchor.Top, new Vector2(0f, -200f), new Vector2(900f, 80f), "", 60, bold: true);
         bar.GameObject.AddComponent<GarageBikeName>(n =>
         {
             n.garage = garage;
             n.label = name;
         });
-        var price = MenuWidgets.Label("BikePrice", bar.Transform, UiAnchor.Bottom, new Vector2(0f, 268f), new Vector2(600f, 50f), "", 36,
+        var price = MenuWidgets.Label("BikePrice", bar.Transform, UiAnchor.Bottom, new Vector2(0f, 262f), new Vector2(600f, 50f), "", 36,
             bold: true, color: HudWidgets.CoinGold);
 
         var buyPanel = HudWidgets.Rect("BuyPanel", bar.Transform, UiAnchor.Bottom, new Vector2(0f, 160f), new Vector2(800f, 96f));
@@ -88,11 +89,12 @@ public static class GarageScreenBuilder
         var video = MenuWidgets.Button(VideoUnlockButtonName, buyPanel.Transform, UiAnchor.Right, Vector2.Zero, new Vector2(440f, 96f),
             "UNLOCK BY VIDEO", primary: false, fontSize: 32, onClick: garage.BuyCurrentBike);
 
+        // Beside the model, so the locked bike itself stays in plain sight.
         var chain = UiObjects.Create("ChainLock", bar.Transform);
-        chain.Pin(UiAnchor.Center, new Vector2(0f, 40f), new Vector2(160f, 160f));
-        MenuWidgets.Picture("Chain", chain.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(520f, 16f), ColorRgba.FromHex("#9AA0A880"))
+        chain.Pin(UiAnchor.Center, new Vector2(330f, 60f), new Vector2(160f, 160f));
+        MenuWidgets.Picture("Chain", chain.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(220f, 14f), ColorRgba.FromHex("#9AA0A880"))
             .Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 18f);
-        MenuWidgets.Picture("Chain2", chain.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(520f, 16f), ColorRgba.FromHex("#9AA0A880"))
+        MenuWidgets.Picture("Chain2", chain.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(220f, 14f), ColorRgba.FromHex("#9AA0A880"))
             .Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, -18f);
         MenuWidgets.Picture("Lock", chain.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(130f, 130f), ColorRgba.FromHex("#F2F2F2D0"), UiSprites.Lock);
 
@@ -133,6 +135,7 @@ public static class GarageScreenBuilder
         garage.mainMenu = menu;
         garage.spawnPoint = room.SpawnPoint;
         garage.buyButton = buyPanel.GameObject;
+        garage.buyWithCoins = buy;
         garage.chainLock = chain.GameObject;
         garage.playbutton = play;
         garage.currentBikePrice = price;
@@ -211,6 +214,10 @@ public static class GarageScreenBuilder
             HudWidgets.Icon("Coin", row.Transform, UiAnchor.TopLeft, new Vector2(128f, -48f), 34f, UiSprites.Coin, HudWidgets.CoinGold);
             prices[r] = MenuWidgets.Label("Price", row.Transform, UiAnchor.TopLeft, new Vector2(170f, -44f), new Vector2(190f, 40f), "0", 28,
                 bold: true, alignment: TextAnchor.MiddleLeft);
+            // "FULLY UPGRADED" replaces the price: one line, shrunk to the box.
+            prices[r].Wrap = false;
+            prices[r].BestFit = true;
+            prices[r].MinFontSize = 16;
             attributes[10 + r] = prices[r];
             buttons[r] = MenuWidgets.Button(buttonName, row.Transform, UiAnchor.Right, new Vector2(0f, -4f), new Vector2(150f, 72f), "UPGRADE",
                 primary: true, fontSize: 24);

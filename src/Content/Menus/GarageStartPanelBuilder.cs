@@ -19,8 +19,9 @@ public static class GarageStartPanelBuilder
         panel.Stretch();
         var shade = panel.GameObject.AddComponent<Image>();
         shade.Color = ColorRgba.FromHex("#0B0D1166");
-        // The main buttons wait under this band until start is pressed; the balance bar stays above it.
-        var header = MenuWidgets.Picture("Header", panel.Transform, UiAnchor.Top, Vector2.Zero, new Vector2(0f, 128f), ColorRgba.FromHex("#0F1217"), sprite: null)
+        // The main buttons wait under this band until start is pressed (tall enough that none peeks
+        // out below it); the balance bar stays above it.
+        var header = MenuWidgets.Picture("Header", panel.Transform, UiAnchor.Top, Vector2.Zero, new Vector2(0f, 144f), ColorRgba.FromHex("#0F1217"), sprite: null)
             .RectTransform;
         header.AnchorMin = new Vector2(0f, 1f);
         header.AnchorMax = Vector2.One;

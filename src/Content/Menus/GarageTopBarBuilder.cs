@@ -33,6 +33,9 @@ public static class GarageTopBarBuilder
         var coinIcon = HudWidgets.Icon("CoinIcon", coinPanel.Transform, UiAnchor.Left, new Vector2(14f, 0f), 56f, UiSprites.Coin, HudWidgets.CoinGold);
         var coins = MenuWidgets.Label("CoinsText", coinPanel.Transform, UiAnchor.Right, new Vector2(-20f, 0f), new Vector2(210f, 70f),
             "0", 44, bold: true, alignment: TextAnchor.MiddleRight);
+        // A long balance shrinks within its box instead of running over the coin icon.
+        coins.BestFit = true;
+        coins.MinFontSize = 24;
 
         // Under the title, clear of the banner ad at the top centre.
         var gemPanel = HudWidgets.Panel("GemsPanel", bar.Transform, UiAnchor.TopLeft, new Vector2(36f, -96f), new Vector2(200f, 40f));
@@ -40,6 +43,8 @@ public static class GarageTopBarBuilder
         gem.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 45f);
         var gems = MenuWidgets.Label("GemsText", gemPanel.Transform, UiAnchor.Right, new Vector2(-16f, 0f), new Vector2(140f, 38f),
             "0", 30, bold: true, alignment: TextAnchor.MiddleRight);
+        gems.BestFit = true;
+        gems.MinFontSize = 18;
 
         // The coin flights count their arriving sprites on this label and start from it. The count is
         // no amount the store holds, so it is not drawn: the only number by the coin is the balance.

@@ -63,8 +63,7 @@ public static class LevelMapPanelBuilder
         var content = panel.Content.Transform;
 
         LevelMap map = racing ? panel.Root.AddComponent<LevelUnlockImagesRacing>() : panel.Root.AddComponent<LevlsLockUnlockImages>();
-        var keys = panel.Root.AddComponent<MenuKeyNavigation>();
-        keys.Dialog = panel.Keys;
+        var keys = panel.Root.GetComponent<MenuKeyNavigation>()!;
 
         HudWidgets.Label(prefix + "EnvironmentCaption", panel.Root.Transform, UiAnchor.TopRight, new Vector2(-40f, -14f),
             new Vector2(460f, 36f), "ENVIRONMENT", 26, alignment: TextAnchor.MiddleRight).Color = HudWidgets.Caption;

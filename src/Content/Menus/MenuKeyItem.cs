@@ -16,6 +16,9 @@ public sealed class MenuKeyItem(GameObject target, GameObject focusFrame, IReadO
 
     public IReadOnlyList<GameObject> ClickTargets { get; } = clickTargets;
 
-    /// <summary>Shown, so the keyboard can land on it.</summary>
-    public bool IsAvailable => EngineObject.IsAlive(Target) && Target.ActiveInHierarchy;
+    /// <summary>The widget the item stands for, when it is one (a gathered item): left and right change a slider's or dropdown's value.</summary>
+    public Engine.UI.Selectable? Widget { get; set; }
+
+    /// <summary>Shown (and for a widget, usable), so the keyboard can land on it.</summary>
+    public bool IsAvailable => EngineObject.IsAlive(Target) && Target.ActiveInHierarchy && (Widget is null || Widget.IsInteractable());
 }

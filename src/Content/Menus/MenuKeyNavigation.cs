@@ -7,11 +7,13 @@ using Lanesplit.Engine.UI;
 namespace Lanesplit.Content.Menus;
 
 /// <summary>
-/// Arrow keys and Enter on a menu panel, while the panel's dialog has the keyboard (Escape stays
-/// with the dialog's back button). The arrows move an outline to the nearest item in their
-/// direction on screen, scrolling a scroll view to keep it in sight; Enter clicks the outlined
-/// item the way a pointer would, or the confirm item (the panel's main action) when nothing is
-/// outlined yet.
+/// Arrow keys (or the pad's d-pad) and Enter (or A) on a menu panel, while the panel's dialog has
+/// the keyboard (Escape and B stay with the dialog's back button). The arrows move an outline to
+/// the nearest item in their direction on screen, scrolling a scroll view to keep it in sight;
+/// Enter clicks the outlined item the way a pointer would, or the confirm item (the panel's main
+/// action) when nothing is outlined yet. On a slider or a dropdown, left and right change its value.
+/// A panel that adds no items of its own (<see cref="Add"/>) offers every usable widget under it,
+/// gathered afresh as the keys are pressed, so widgets added or shown later are reached too.
 /// </summary>
 public sealed class MenuKeyNavigation : Behaviour
 {
@@ -23,6 +25,7 @@ public sealed class MenuKeyNavigation : Behaviour
 
     readonly List<MenuKeyItem> items = new();
     int focused = -1;
+    bool explicitItems;
 
     static MenuKeyNavigation() => UiSprites.Register(FocusSprite, () => FocusFrameSprite(64, 18, 7));
 
@@ -49,6 +52,12 @@ public sealed class MenuKeyNavigation : Behaviour
     /// </summary>
     public MenuKeyItem Add(GameObject target, params GameObject[] clickTargets)
     {
+        explicitItems = true;
+        return AddItem(target, clickTargets);
+    }
+
+    MenuKeyItem AddItem(GameObject target, GameObject[] clickTargets)
+    {
         var frame = UiObjects.Create(target.Name + "Focus", target.Transform);
         frame.Stretch(-FocusMargin, -FocusMargin, -FocusMargin, -FocusMargin);
         var image = frame.GameObject.AddComponent<Image>();
@@ -61,11 +70,37 @@ public sealed class MenuKeyNavigation : Behaviour
         return item;
     }
 
+    /// <summary>Every widget under the panel that is not yet an item (those of a dialog inside it stay with that dialog).</summary>
+    void GatherWidgets()
+    {
+        if (explicitItems)
+            return;
+        foreach (var widget in GameObject.GetComponentsInChildren<Selectable>(includeInactive: true))
+        {
+            var target = widget.GameObject;
+            // A button that does nothing when pressed (a day tile that only glows) is no place for the focus.
+            if (widget is Button { OnClick.ListenerCount: 0 } || items.Exists(i => i.Target == target) || OwnedByInnerDialog(target))
+                continue;
+            AddItem(target, []).Widget = widget;
+        }
+    }
+
+    bool OwnedByInnerDialog(GameObject target)
+    {
+        for (var t = target.Transform; t is not null && t != Transform; t = t.Parent)
+            if (t.GameObject.GetComponent<DialogKeys>() is { } inner && inner != Dialog)
+                return true;
+        return false;
+    }
+
     /// <summary>Outlines an item (null takes the outline away).</summary>
     public void Focus(MenuKeyItem? item)
     {
         Focused?.FocusFrame.SetActive(false);
         focused = item is null ? -1 : items.IndexOf(item);
+        // Enter belongs to the outlined widget, not to the dialog's own confirm button.
+        if (Dialog is not null)
+            Dialog.ConfirmTaken = Focused is not null;
         if (Focused is not { } now)
             return;
         now.FocusFrame.SetActive(true);
@@ -77,10 +112,20 @@ public sealed class MenuKeyNavigation : Behaviour
     protected override void Update()
     {
         if (!HasKeyboard())
-            return;
-        if (GameInput.GetActionDown(InputAction.MenuConfirm))
         {
-            Press(Focused is { IsAvailable: true } focus ? focus : Available(ConfirmItem) ?? Default());
+            if (Focused is not null && !GameObject.ActiveInHierarchy)
+                Focus(null);
+            return;
+        }
+        if (Focused is { IsAvailable: false })
+            Focus(null);
+        if (GameInput.ConfirmPressed)
+        {
+            if (Focused is { IsAvailable: true } focus)
+                Activate(focus);
+            // The dialog presses its own confirm button; pressing it here as well would press it twice.
+            else if (Dialog?.ConfirmButton is null)
+                Press(Available(ConfirmItem) ?? Default());
             return;
         }
         Vector2? direction =
@@ -91,13 +136,42 @@ public sealed class MenuKeyNavigation : Behaviour
             null;
         if (direction is not { } dir)
             return;
+        GatherWidgets();
         if (Focused is not { IsAvailable: true } from)
         {
             Focus(Default());
             return;
         }
+        if (dir.Y == 0f && Step(from, dir.X > 0f ? 1 : -1))
+            return;
         if (Nearest(from, dir) is { } next)
             Focus(next);
+    }
+
+    /// <summary>Left and right on a slider move it a tenth of its range, on a dropdown to the next choice.</summary>
+    static bool Step(MenuKeyItem item, int sign)
+    {
+        switch (item.Widget)
+        {
+            case Slider slider:
+                float step = slider.WholeNumbers ? 1f : (slider.MaxValue - slider.MinValue) / 10f;
+                slider.Value = Math.Clamp(slider.Value + sign * step, slider.MinValue, slider.MaxValue);
+                return true;
+            case Dropdown dropdown when dropdown.Options.Count > 0:
+                dropdown.Value = Math.Clamp(dropdown.Value + sign, 0, dropdown.Options.Count - 1);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Enter on a dropdown moves to its next choice (round to the first); on anything else it clicks.</summary>
+    static void Activate(MenuKeyItem item)
+    {
+        if (item.Widget is Dropdown { Options.Count: > 0 } dropdown)
+            dropdown.Value = (dropdown.Value + 1) % dropdown.Options.Count;
+        else
+            Press(item);
     }
 
     bool HasKeyboard()
@@ -109,7 +183,37 @@ public sealed class MenuKeyNavigation : Behaviour
         return UiEventSystem.Current.KeyboardDialog == Dialog && Dialog.GameObject.ActiveInHierarchy;
     }
 
-    MenuKeyItem? Default() => Available(DefaultItem) ?? items.Find(i => i.IsAvailable);
+    MenuKeyItem? Default() =>
+        Available(DefaultItem) ?? DialogConfirmItem() ?? (explicitItems ? items.Find(i => i.IsAvailable) : TopLeftItem());
+
+    // The first arrow lands where Enter would have pressed anyway (RESUME, NEXT, START).
+    MenuKeyItem? DialogConfirmItem() =>
+        Dialog?.ConfirmButton is { } ok && items.Find(i => i.Target == ok.GameObject) is { IsAvailable: true } item ? item : null;
+
+    /// <summary>Lets the arrow keys and Enter reach every widget of a dialog's panel.</summary>
+    public static MenuKeyNavigation AddTo(DialogKeys dialog) =>
+        dialog.GameObject.AddComponent<MenuKeyNavigation>(n => n.Dialog = dialog);
+
+    // Reading order: the first arrow lands on the top row's leftmost widget (BACK on a garage panel).
+    MenuKeyItem? TopLeftItem()
+    {
+        MenuKeyItem? best = null;
+        foreach (var item in items)
+        {
+            if (!item.IsAvailable)
+                continue;
+            if (best is null)
+            {
+                best = item;
+                continue;
+            }
+            var c = Centre(item);
+            var b = Centre(best);
+            if (c.Y < b.Y - 20f || (MathF.Abs(c.Y - b.Y) <= 20f && c.X < b.X))
+                best = item;
+        }
+        return best;
+    }
 
     static MenuKeyItem? Available(Func<MenuKeyItem?>? pick) => pick?.Invoke() is { IsAvailable: true } item ? item : null;
 
@@ -124,25 +228,63 @@ public sealed class MenuKeyNavigation : Behaviour
         }
     }
 
-    /// <summary>The available item closest in the arrow's direction, sideways distance counting double.</summary>
+    /// <summary>
+    /// The available item the arrow goes to: in the nearest row (or column) in its direction —
+    /// items less than half the focused item's height (width) further on count as that row — the
+    /// one closest sideways; left and right first keep to the focused item's own row. A Down from
+    /// a BACK button lands on the row under it, not on a widget further down that happens to line
+    /// up with it.
+    /// </summary>
     MenuKeyItem? Nearest(MenuKeyItem from, Vector2 direction)
     {
         var origin = Centre(from);
+        var size = UiObjects.RectOf(from.Target).GetScreenRect();
+        // Left and right stay in the focused item's row while it has anything further that way.
+        if (direction.X != 0f && SameRow(from, origin, direction, MathF.Max(8f, 0.5f * size.Height)) is { } inRow)
+            return inRow;
+        float band = MathF.Max(8f, 0.5f * (direction.X != 0f ? size.Width : size.Height));
+        float nearest = float.MaxValue;
+        foreach (var item in items)
+        {
+            if (item == from || !item.IsAvailable)
+                continue;
+            float along = Vector2.Dot(Centre(item) - origin, direction);
+            if (along > 1f)
+                nearest = MathF.Min(nearest, along);
+        }
         MenuKeyItem? best = null;
-        float bestScore = float.MaxValue;
+        float bestAcross = float.MaxValue;
         foreach (var item in items)
         {
             if (item == from || !item.IsAvailable)
                 continue;
             var d = Centre(item) - origin;
             float along = Vector2.Dot(d, direction);
-            if (along <= 1f)
+            if (along <= 1f || along > nearest + band)
                 continue;
             float across = MathF.Abs(direction.X != 0f ? d.Y : d.X);
-            float score = along + 2f * across;
-            if (score < bestScore)
+            if (across < bestAcross)
             {
-                bestScore = score;
+                bestAcross = across;
+                best = item;
+            }
+        }
+        return best;
+    }
+
+    MenuKeyItem? SameRow(MenuKeyItem from, Vector2 origin, Vector2 direction, float halfHeight)
+    {
+        MenuKeyItem? best = null;
+        float bestAlong = float.MaxValue;
+        foreach (var item in items)
+        {
+            if (item == from || !item.IsAvailable)
+                continue;
+            var d = Centre(item) - origin;
+            float along = Vector2.Dot(d, direction);
+            if (along > 1f && MathF.Abs(d.Y) <= halfHeight && along < bestAlong)
+            {
+                bestAlong = along;
                 best = item;
             }
         }

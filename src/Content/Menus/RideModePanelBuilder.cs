@@ -54,8 +54,7 @@ public static class RideModePanelBuilder
         var content = panel.Content.Transform;
 
         var modes = panel.Root.AddComponent<LevelType>();
-        var keys = panel.Root.AddComponent<MenuKeyNavigation>();
-        keys.Dialog = panel.Keys;
+        var keys = panel.Root.GetComponent<MenuKeyNavigation>()!;
 
         int slots = DriveTypes.Max() + 1;
         var icons = new GameObject?[slots];

@@ -3,6 +3,7 @@ using Lanesplit.Content.Hud;
 using Lanesplit.Content.Scenes;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.UI;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Rewards;
 
 namespace Lanesplit.Content.Menus;
@@ -23,6 +24,9 @@ public static class SettingsPanel2Builder
     public const string CoinAudioName = "CoinAudioToggle";
     public const string DeveloperBoxName = "DeveloperCodeBox";
 
+    /// <summary>The button that stores "Resolution" = <paramref name="value"/>.</summary>
+    public static string ResolutionChoiceName(int value) => "Resolution" + SecondPanelSettings.Resolutions[value].Label;
+
     /// <summary>The quality buttons and the "Quality" each stores.</summary>
     public static readonly (string Name, string Caption, int Value)[] QualityChoices =
         [("QualityLow", "LOW", 0), ("QualityMedium", "MEDIUM", 3), ("QualityHigh", "HIGH", 5)];
@@ -31,6 +35,8 @@ public static class SettingsPanel2Builder
     /// Builds the hidden panel; <paramref name="music"/> is the scene's music switch, bound to the
     /// panel's music toggle. <paramref name="activateCheats"/> defaults to the configuration's switch.
     /// </summary>
+    const float SectionHeight = 490f;
+
     public static SettingsMenu Build(Transform root, SettingsLoader? music, bool? activateCheats = null,
         float topBarHeight = GarageSceneContext.TopBarHeight)
     {
@@ -47,7 +53,7 @@ public static class SettingsPanel2Builder
         menu.activateCheats = activateCheats ?? CheatCodes.Current.ActivateCheats;
         var content = panel.Content.Transform;
 
-        var sound = RewardsUi.Section(content, "Sound", "SOUND", Vector2.Zero, new Vector2(860f, 400f)).Transform;
+        var sound = RewardsUi.Section(content, "Sound", "SOUND", Vector2.Zero, new Vector2(860f, SectionHeight)).Transform;
         RewardsUi.RowCaption(sound, "EngineCaption", "Engine volume", new Vector2(24f, -80f));
         menu.engineVolume = RewardsUi.Slider(sound, EngineSliderName, new Vector2(400f, -90f), 420f);
         menu.engineVolume.OnValueChanged.AddListener(_ => menu.SetEngineVolume());
@@ -63,7 +69,7 @@ public static class SettingsPanel2Builder
         menu.coinAudio = RewardsUi.Toggle(sound, CoinAudioName, "Coin sound", new Vector2(24f, -320f));
         menu.coinAudio.OnValueChanged.AddListener(_ => menu.SetCoinAudio());
 
-        var display = RewardsUi.Section(content, "Display", "DISPLAY", new Vector2(900f, 0f), new Vector2(880f, 400f)).Transform;
+        var display = RewardsUi.Section(content, "Display", "DISPLAY", new Vector2(900f, 0f), new Vector2(880f, SectionHeight)).Transform;
         menu.showDistance = RewardsUi.Toggle(display, ShowDistanceName, "Show distance", new Vector2(24f, -70f));
         menu.showDistance.OnValueChanged.AddListener(_ => menu.SetShowDistance());
         RewardsUi.RowCaption(display, "QualityCaption", "Quality", new Vector2(24f, -150f), 250f);
@@ -78,11 +84,19 @@ public static class SettingsPanel2Builder
                 caption, primary: false, fontSize: 30);
             button.OnClick.AddListener(() => menu.SetQualityLevel(value));
         }
+        // The tallest picture the road is drawn at: lower draws faster on a big screen, the menus stay sharp.
         RewardsUi.RowCaption(display, "ResolutionCaption", "Resolution", new Vector2(24f, -320f), 250f);
         menu.currentResolution = HudWidgets.Label("CurrentResolution", display, UiAnchor.TopLeft, new Vector2(300f, -320f), new Vector2(300f, 64f),
-            "500", 36, bold: true, alignment: TextAnchor.MiddleLeft);
+            "1080P", 36, bold: true, alignment: TextAnchor.MiddleLeft);
+        menu.currentResolution.Color = Palette.UiAccent;
+        foreach (var (value, label, _) in SecondPanelSettings.Resolutions)
+        {
+            var button = HudWidgets.Button(ResolutionChoiceName(value), display, UiAnchor.TopLeft, new Vector2(24f + value * 280f, -400f),
+                new Vector2(260f, 70f), label, primary: false, fontSize: 30);
+            button.OnClick.AddListener(() => menu.SetResolution(value));
+        }
 
-        var (field, ok) = RewardsUi.CodeBox(content, DeveloperBoxName, new Vector2(24f, -470f), 700f, "Developer code");
+        var (field, ok) = RewardsUi.CodeBox(content, DeveloperBoxName, new Vector2(24f, -SectionHeight - 70f), 700f, "Developer code");
         HudWidgets.Label("Caption", field.Transform, UiAnchor.TopLeft, new Vector2(0f, 56f), new Vector2(700f, 50f),
             "DEVELOPER", 30, bold: true, alignment: TextAnchor.MiddleLeft).Color = Palette.UiAccent;
         field.OnSubmit.AddListener(_ => menu.EnterCheat());

@@ -389,7 +389,7 @@ public sealed class WindowHost
         Height = Raylib.GetScreenHeight();
         GlMultisample.Set(multisample && GraphicsQuality.Multisample);
         renderer!.ViewOverride = ViewOverride;
-        renderer.Render(Width, Height, GraphicsQuality.RenderScale);
+        renderer.Render(Width, Height, GraphicsQuality.RenderScaleFor(Height));
         drawOrder.Clear();
         drawOrder.AddRange(layers);
         // A stable sort: layers of equal order keep the order they were added in.

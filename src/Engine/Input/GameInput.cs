@@ -100,6 +100,9 @@ public static class GameInput
         set => Input.ActionsMuted = value;
     }
 
+    /// <summary>Enter or the pad's A, pressed this frame.</summary>
+    public static bool ConfirmPressed => Input.ConfirmPressed;
+
     // ---- axes --------------------------------------------------------------------------------
 
     /// <summary>

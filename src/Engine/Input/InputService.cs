@@ -173,6 +173,9 @@ public sealed class InputService
         _ => s.GetPadButton((GamepadButton)((int)pad - 1)),
     };
 
+    /// <summary>Enter or the pad's A: confirms in menus.</summary>
+    public bool ConfirmPressed => GetActionDown(InputAction.MenuConfirm);
+
     // ---- axes --------------------------------------------------------------------------------
 
     /// <summary>

@@ -51,6 +51,24 @@ public static class GraphicsQuality
     /// </summary>
     public static float RenderScale => Setting.RenderScale ?? Math.Clamp(Current.RenderScale, MinRenderScale, 1f);
 
+    /// <summary>
+    /// The render scale for a window <paramref name="windowHeight"/> pixels tall: a scale set
+    /// outright wins; otherwise the level's, lowered so the scene is drawn no taller than
+    /// <see cref="SetMaxSceneHeight"/> allows (a 4K window with a 1080-line cap draws at half).
+    /// </summary>
+    public static float RenderScaleFor(int windowHeight)
+    {
+        if (Setting.RenderScale is float set)
+            return set;
+        float scale = Current.RenderScale;
+        if (Setting.MaxSceneHeight is int cap && windowHeight > 0)
+            scale = MathF.Min(scale, cap / (float)windowHeight);
+        return Math.Clamp(scale, MinRenderScale, 1f);
+    }
+
+    /// <summary>Caps the height of the 3D scene's picture in pixels, or with null draws it at the level's scale of any window.</summary>
+    public static void SetMaxSceneHeight(int? pixels) => Setting.MaxSceneHeight = pixels is > 0 ? pixels : null;
+
     /// <summary>Sets the render scale (clamped to <see cref="MinRenderScale"/>…1), or with null lets the quality level choose again.</summary>
     public static void SetRenderScale(float? scale) =>
         Setting.RenderScale = scale is float s && float.IsFinite(s) ? Math.Clamp(s, MinRenderScale, 1f) : null;

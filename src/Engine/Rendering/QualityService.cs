@@ -9,6 +9,9 @@ public sealed class QualityService
     /// <summary>The render scale set outright (already clamped), or null while the level chooses it.</summary>
     public float? RenderScale { get; set; }
 
+    /// <summary>The tallest picture the 3D scene is drawn at, in pixels, or null for no cap.</summary>
+    public int? MaxSceneHeight { get; set; }
+
     /// <summary>Raised with the new level after it changed.</summary>
     public event Action<int>? Changed;
 

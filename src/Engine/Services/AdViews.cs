@@ -22,6 +22,15 @@ internal sealed class AdViews
 
     public const string CanvasName = "AdNetworkCanvas";
 
+    /// <summary>
+    /// Half the width of the screen's centre column, in reference units, where the game's dialogs
+    /// (the pause and end panels) sit: a rectangle ad shrinks (to no less than
+    /// <see cref="MinRectangleScale"/>) rather than reach into it, on any window shape.
+    /// </summary>
+    public const float CentreColumnHalfWidth = 520f;
+
+    public const float MinRectangleScale = 0.4f;
+
     static readonly ColorRgba AdPanel = ColorRgba.FromHex("#1B2433F5");
     static readonly ColorRgba CardPanel = ColorRgba.FromHex("#151B26FA");
     static readonly ColorRgba Backdrop = ColorRgba.FromHex("#000000D9");
@@ -98,7 +107,18 @@ internal sealed class AdViews
                 bannerWidgets[view] = widget;
             }
             widget.Show(view);
+            if (widget.Root.Name == AdNetwork.RectangleObjectName)
+                FitBesideCentre(widget.Root, view);
         }
+    }
+
+    void FitBesideCentre(GameObject panel, BannerView view)
+    {
+        float room = canvas!.Size.X * 0.5f - CentreColumnHalfWidth;
+        float scale = Math.Clamp(room / (view.Size.Width * PointScale), MinRectangleScale, 1f);
+        var wanted = new Vector3(scale, scale, 1f);
+        if (panel.Transform.LocalScale != wanted)
+            panel.Transform.LocalScale = wanted;
     }
 
     static AdBannerWidget BuildBanner(Transform root, BannerView view)
@@ -325,6 +345,8 @@ internal sealed class AdViews
         var close = UiFactory.Button(t, AdNetwork.CloseButtonName, "X", new Vector2(96f, 96f), ColorRgba.FromHex("#2A3344E6"), 44);
         close.RectTransform.Pin(UiAnchor.TopRight, new Vector2(-30f, -30f), new Vector2(96f, 96f));
         close.OnClick.AddListener(() => network.CloseOverlay());
+        // Escape (or the pad's B) closes it as the X does, and the menus under it keep their keys until it has gone.
+        backdrop.GameObject.AddComponent<DialogKeys>().CancelButton = close;
         return backdrop.GameObject;
     }
 

@@ -14,6 +14,12 @@ public sealed class DialogKeys : Component
 
     public Button? CancelButton { get; set; }
 
+    /// <summary>
+    /// Set while a widget of the dialog has the keyboard's focus: Enter then presses that widget
+    /// (the focus does it), not <see cref="ConfirmButton"/>.
+    /// </summary>
+    public bool ConfirmTaken { get; set; }
+
     /// <summary>Runs on Escape when there is no cancel button.</summary>
     public UiEvent OnCancel { get; } = new();
 

@@ -24,7 +24,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public Text? CaptionText { get; set; }
 
     /// <summary>Colour of the open list's panel.</summary>
-    public ColorRgba ListColor { get; set; } = new(0x1C, 0x21, 0x2B, 0xF5);
+    public ColorRgba ListColor { get; set; } = new(0x1C, 0x21, 0x2B, 0xFF);
 
     /// <summary>Colour of the chosen option's row in the open list.</summary>
     public ColorRgba SelectedItemColor { get; set; } = UiColors.Accent;

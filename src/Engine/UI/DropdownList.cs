@@ -75,7 +75,8 @@ internal sealed class DropdownList
             item.AnchoredPosition = new Vector2(0f, -Padding - i * itemHeight);
             var itemImage = item.GameObject.AddComponent<Image>();
             itemImage.Sprite = UiSprites.Panel;
-            itemImage.Color = i == dropdown.Value ? dropdown.SelectedItemColor : new ColorRgba(255, 255, 255, 24);
+            // Opaque, like the list: the closed value and the widgets under the list must not show through it.
+            itemImage.Color = i == dropdown.Value ? dropdown.SelectedItemColor : UiColor.Over(dropdown.ListColor, new ColorRgba(255, 255, 255, 24));
             var button = item.GameObject.AddComponent<Button>();
             button.OnClick.AddListener(() => dropdown.Choose(index));
 

@@ -10,6 +10,10 @@ public abstract class Graphic : Component
     ColorRgba color = ColorRgba.White;
 
     internal ColorRgba tint = ColorRgba.White;
+
+    // A control that cannot be used now is drawn in the disabled grey itself, not as its own colour
+    // darkened: an orange button at half brightness reads as brown, not as "not now".
+    internal bool tintReplaces;
     internal float effectAlpha = 1f;
 
     /// <summary>Anything the window host's renderer keeps for this graphic (laid-out text lines).</summary>
@@ -36,8 +40,8 @@ public abstract class Graphic : Component
     /// <summary>The tint a button, toggle or other control lays over this graphic for its hover, press or disabled state.</summary>
     public ColorRgba StateTint => tint;
 
-    /// <summary>The colour it is drawn with before fade groups: its colour times the control's tint.</summary>
-    public ColorRgba DrawColor => UiColor.Fade(UiColor.Multiply(color, tint), effectAlpha);
+    /// <summary>The colour it is drawn with before fade groups: its colour times the control's tint (a disabled control's tint in place of its colour, keeping its opacity).</summary>
+    public ColorRgba DrawColor => UiColor.Fade(tintReplaces ? tint.WithAlpha(UiColor.Multiply(color, tint).A) : UiColor.Multiply(color, tint), effectAlpha);
 
     protected internal override void Awake() => _ = RectTransform;
 

@@ -92,7 +92,10 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         tintNow = tintFrom = tintTo = Colors.Normal;
         var g = TargetGraphic;
         if (g is not null)
+        {
             g.tint = tintNow;
+            g.tintReplaces = false;
+        }
     }
 
     /// <summary>Moves the tint toward the one of the current state (real time, so it works while paused).</summary>
@@ -118,7 +121,10 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         }
         var g = TargetGraphic;
         if (g is not null)
+        {
             g.tint = tintNow;
+            g.tintReplaces = tintNow == tintTo && State == SelectionState.Disabled;
+        }
     }
 
     /// <summary>Copies the control's settings; subclasses add theirs.</summary>

@@ -9,6 +9,14 @@ public static class UiColor
     public static ColorRgba Multiply(ColorRgba a, ColorRgba b) =>
         new((byte)((a.R * b.R + 127) / 255), (byte)((a.G * b.G + 127) / 255), (byte)((a.B * b.B + 127) / 255), (byte)((a.A * b.A + 127) / 255));
 
+    /// <summary><paramref name="top"/> laid over an opaque <paramref name="under"/>: the opaque colour seen.</summary>
+    public static ColorRgba Over(ColorRgba under, ColorRgba top)
+    {
+        float a = top.A / 255f;
+        byte Mix(byte u, byte t) => (byte)MathF.Round(u + (t - u) * a);
+        return new ColorRgba(Mix(under.R, top.R), Mix(under.G, top.G), Mix(under.B, top.B), under.A);
+    }
+
     /// <summary>The colour with its alpha multiplied by <paramref name="factor"/> (clamped to 0…1).</summary>
     public static ColorRgba Fade(ColorRgba c, float factor) =>
         c.WithAlpha((byte)MathF.Round(c.A * Math.Clamp(factor, 0f, 1f)));

@@ -353,14 +353,14 @@ public sealed class UiEventSystem : IWorldSystem
                 open.Hide();
             return;
         }
-        bool confirm = GameInput.GetActionDown(InputAction.MenuConfirm);
+        bool confirm = GameInput.ConfirmPressed;
         bool cancel = GameInput.BackPressed;
         if (!confirm && !cancel)
             return;
         var dialog = TopDialog();
         if (dialog is null)
             return;
-        if (confirm && dialog.ConfirmButton is { } ok && EngineObject.IsAlive(ok))
+        if (confirm && !dialog.ConfirmTaken && dialog.ConfirmButton is { } ok && EngineObject.IsAlive(ok))
             PerformClick(ok.GameObject);
         else if (cancel)
         {

@@ -51,6 +51,7 @@ public static class FirstRunDefaults
         Prefs.SetFloat(PrefKeys.MusicVolume, 0.7f);
         Prefs.SetFloat(PrefKeys.FXVolume, 0.7f);
         Prefs.SetFloat(PrefKeys.SteerSpeed, 3.7f);
+        SecondPanelSettings.WriteDefaults();
         Prefs.SetInt(PrefKeys.Bike(0), StoredFlag.On);
         StoredCounter.Add(PrefKeys.Coins, startingScore);
         return true;

@@ -31,10 +31,14 @@ public static class StoredCounter
         return value;
     }
 
+    /// <summary>The largest balance a counter shows; more shows as this (nine digits fit beside the coin icon).</summary>
+    public const int MaxShown = 999_999_999;
+
     /// <summary>
     /// A balance as a counter shows it: a negative stored balance (a hand-edited or damaged file)
-    /// shows as 0, so the digits stay within the space beside the coin icon.
+    /// shows as 0 and a huge one as <see cref="MaxShown"/>, so the digits stay within the space
+    /// beside the coin icon.
     /// </summary>
     public static string Display(int balance) =>
-        Math.Max(0, balance).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Math.Clamp(balance, 0, MaxShown).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

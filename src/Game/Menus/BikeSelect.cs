@@ -62,6 +62,9 @@ public sealed class BikeSelect : Behaviour, IBikeUnlocker
     public Image? brakingred;
     public Image? nitrored;
     public GameObject? NotEnoughpanel;
+
+    /// <summary>The coin button inside <see cref="buyButton"/>, drawn grey while the balance is short of the shown bike's price.</summary>
+    public Button? buyWithCoins;
     public GameObject? LoadingScene;
     public Slider? LoadingBar;
     public Image? fillImage;
@@ -275,8 +278,10 @@ public sealed class BikeSelect : Behaviour, IBikeUnlocker
             Log.Trace("Problem in currentEnvironement" + environment);
             return;
         }
-        Prefs.SetInt(PrefKeys.Level, level);
-        StartCoroutine(LoadLevelRoutine("Level" + level.ToString(CultureInfo.InvariantCulture)));
+        // The same keys the level select writes (drive type, texts, "OnRestart", "Level"): a fresh
+        // install has no drive type yet, and a ride started without one has no rules to win by.
+        string scene = LevelLaunch.WriteLevelChoice(level) ?? LevelLaunch.WriteLoading();
+        StartCoroutine(LoadLevelRoutine(scene));
     }
 
     /// <summary>The first environment is the one every player has; the others are bought in the level select.</summary>
@@ -427,11 +432,22 @@ public sealed class BikeSelect : Behaviour, IBikeUnlocker
         Instantiate(template, position, rotation, Platform);
     }
 
+    // An owned bike has nothing to pay; a price the balance cannot meet greys the coin button
+    // (it still opens the not-enough-coins panel, which says why).
     void ShowPrice(int id)
     {
+        int price = At(bikePrices, id);
+        bool owned = IsOwned(id);
         if (currentBikePrice != null)
-            currentBikePrice.Value = At(bikePrices, id).ToString(CultureInfo.InvariantCulture) + CoinsSuffix;
+            currentBikePrice.Value = owned ? "" : price.ToString(CultureInfo.InvariantCulture) + CoinsSuffix;
+        if (buyWithCoins?.TargetGraphic is { } face)
+        {
+            buyColor ??= face.Color;
+            face.Color = owned || Prefs.GetInt(PrefKeys.Coins) >= price ? buyColor.Value : UiColors.Disabled;
+        }
     }
+
+    ColorRgba? buyColor;
 
     void SetPlayable(bool playable)
     {

@@ -56,6 +56,7 @@ public sealed class GameManager : Behaviour, IFreeRideManager, IPlayedLevel
     {
         levelNumber = Prefs.GetInt(PrefKeys.CurrentLevleSelected);
         SharedState.Current.PlayedLevel = this;
+        distanceText?.GameObject.SetActive(SecondPanelSettings.ShowDistance());
         StartCoroutine(Run());
     }
 

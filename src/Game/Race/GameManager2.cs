@@ -38,6 +38,9 @@ public sealed class GameManager2 : Behaviour, IPlayedLevel
     public GameObject? nearmissedBG;
     public int totalScore;
     public Text? TotalDistanceCovered;
+
+    /// <summary>The completion panel's distance ridden, as the HUD writes it, beside <see cref="TotalDistanceCovered"/> (its reward).</summary>
+    public Text? distanceRidden;
     public Text? CloseOvertake;
     public Text? MissionCompletetotallScore;
     public Text? TotallScore;
@@ -92,6 +95,7 @@ public sealed class GameManager2 : Behaviour, IPlayedLevel
     {
         Application.KeepScreenOn = true;
         Time.TimeScale = 1f;
+        distanceText?.GameObject.SetActive(SecondPanelSettings.ShowDistance());
 
         audioSourceTime = AddClockWarning(GameObject, timeDownSound);
         audioSourceWind = AddWind(GameObject, windSound);
@@ -231,6 +235,7 @@ public sealed class GameManager2 : Behaviour, IPlayedLevel
         int distanceReward = RaceRewards.ForDistance(DistanceTravelled());
         Prefs.SetInt(PrefKeys.RewardonDistanceCovered, distanceReward);
         SetText(TotalDistanceCovered, RaceTexts.Number(distanceReward));
+        SetText(distanceRidden, RideTexts.Distance(DistanceTravelled()));
 
         int nearMissReward = RaceRewards.ForNearMisses(Prefs.GetInt(PrefKeys.CloseOverTake));
         SetText(CloseOvertake, RaceTexts.Number(nearMissReward));

@@ -38,6 +38,7 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Entries of <see cref="selectedButtons"/>.</summary>
     public const int TiltHighlight = 0;
     public const int ButtonsHighlight = 1;
+    public const int WheelHighlight = 2;
 
     /// <summary>Retry argument that undoes the progress a completion made.</summary>
     public const int UndoCompletion = 1;
@@ -57,11 +58,9 @@ public sealed class PauseMenu : Behaviour
 
         // A rider who rode with the keys last time starts in keyboard mode, without the on-screen controls.
         useKeyboard?.SetIsOnWithoutNotify(StoredFlag.IsOn(PrefKeys.UseKeyboard));
-        ShowHighlights(tilt: false, buttons: false);
-        if (Prefs.GetInt(PrefKeys.SteerMode) != 0)
-            ShowHighlights(tilt: false, buttons: true);
-        else
-            ShowHighlights(tilt: true, buttons: false);
+        // A mode without a choice of its own (a damaged store) lights the buttons, which any non-tilt mode falls back to.
+        int mode = Prefs.GetInt(PrefKeys.SteerMode);
+        ShowHighlight(mode is >= TiltHighlight and <= WheelHighlight ? mode : ButtonsHighlight);
 
         gamePaused = false;
 
@@ -83,18 +82,27 @@ public sealed class PauseMenu : Behaviour
         camShake = FindObjectOfType<CameraShake>();
     }
 
+    /// <summary>The pause panel's keys: Escape on the panel resumes, as the pad's Start does, once nothing covers it.</summary>
+    public DialogKeys? panelKeys;
+
+    // Whether the panel had the keys last frame: an Escape that closes an ad shown over it must not resume as well.
+    bool panelHadKeys;
+
     protected override void Update()
     {
+        bool panelUp = gamePaused && pauseMenu != null && pauseMenu.ActiveSelf;
         if (GameInput.GetActionDown(InputAction.Pause))
         {
-            // The pad's pause button also resumes; on the keyboard the menu's back key does that.
+            // The pad's pause button resumes at once; the pause key resumes once nothing covers
+            // the panel, so an Escape that closes an ad shown over it does not resume as well.
             bool fromPad = GameInput.GetPadControlDown(GameInput.Bindings.PadOf(InputAction.Pause));
-            if (fromPad && gamePaused && pauseMenu != null && pauseMenu.ActiveSelf)
-                Resume();
-            else
+            if (!panelUp)
                 Pause();
+            else if (fromPad || panelHadKeys)
+                Resume();
         }
         FollowKeyboardSwitch();
+        panelHadKeys = panelKeys != null && UiEventSystem.Current.KeyboardDialog == panelKeys;
     }
 
     /// <summary>
@@ -205,7 +213,7 @@ public sealed class PauseMenu : Behaviour
     {
         Prefs.SetInt(PrefKeys.SteerMode, (int)Ride.SteerMode.Accelerometer);
         Input?.UpdateSettings();
-        ShowHighlights(tilt: true, buttons: false);
+        ShowHighlight(TiltHighlight);
         steerMode?.SetValueWithoutNotify((int)Ride.SteerMode.Accelerometer);
     }
 
@@ -213,16 +221,16 @@ public sealed class PauseMenu : Behaviour
     {
         Prefs.SetInt(PrefKeys.SteerMode, (int)Ride.SteerMode.Buttons);
         Input?.UpdateSettings();
-        ShowHighlights(tilt: false, buttons: true);
+        ShowHighlight(ButtonsHighlight);
         steerMode?.SetValueWithoutNotify((int)Ride.SteerMode.Buttons);
     }
 
-    /// <summary>The steering wheel, the third choice of the steering dropdown (the highlights have no entry for it).</summary>
+    /// <summary>The steering wheel, the third steering choice.</summary>
     public void SelectWheelMode()
     {
         Prefs.SetInt(PrefKeys.SteerMode, (int)Ride.SteerMode.SteeringWheel);
         Input?.UpdateSettings();
-        ShowHighlights(tilt: false, buttons: false);
+        ShowHighlight(WheelHighlight);
         steerMode?.SetValueWithoutNotify((int)Ride.SteerMode.SteeringWheel);
     }
 
@@ -250,12 +258,12 @@ public sealed class PauseMenu : Behaviour
         shownKeyboard = on;
     }
 
-    void ShowHighlights(bool tilt, bool buttons)
+    /// <summary>Lights the highlight of one steering choice (entry = "SteerMode") and puts out the others.</summary>
+    void ShowHighlight(int entry)
     {
-        if (selectedButtons.Length > TiltHighlight && selectedButtons[TiltHighlight] != null)
-            selectedButtons[TiltHighlight].SetActive(tilt);
-        if (selectedButtons.Length > ButtonsHighlight && selectedButtons[ButtonsHighlight] != null)
-            selectedButtons[ButtonsHighlight].SetActive(buttons);
+        for (int i = 0; i < selectedButtons.Length; i++)
+            if (selectedButtons[i] != null)
+                selectedButtons[i].SetActive(i == entry);
     }
 
     void ShowSteerValue()

@@ -6,7 +6,8 @@ using Lanesplit.Game.Core;
 namespace Lanesplit.Game.Rewards;
 
 /// <summary>
-/// The coin sound of a coin flight: a bright tick as each coin lands, at the effects volume, no two
+/// The coin sound of a coin flight: a bright tick as each coin lands, at the effects volume (none
+/// while the coin-sound setting is off), no two
 /// closer than <see cref="MinGap"/> seconds of real time, so a flight of twenty coins is a quick run
 /// of ticks rather than one loud chord. Plays from a 2D source it adds to its owner.
 /// </summary>
@@ -24,7 +25,7 @@ public sealed class CoinTicks(GameObject owner)
             return;
         double now = World.Current.Time.RealTime;
         float volume = Prefs.GetFloat(PrefKeys.FXVolume);
-        if (now - lastTick < MinGap || volume <= 0f)
+        if (now - lastTick < MinGap || volume <= 0f || !SecondPanelSettings.CoinAudio())
             return;
         lastTick = now;
         source ??= owner.AddComponent<AudioSource>(s =>

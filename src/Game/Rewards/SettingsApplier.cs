@@ -18,6 +18,7 @@ public sealed class SettingsApplier : Behaviour
     public static void Apply()
     {
         QualityLadder.ApplyStored();
+        SecondPanelSettings.ApplyResolution();
         bool grading = StoredFlag.IsOn(PrefKeys.Effect);
         foreach (var g in FindObjectsOfType<ColorGrading>(includeInactive: true))
             g.Enabled = grading;

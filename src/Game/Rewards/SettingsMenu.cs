@@ -8,7 +8,7 @@ namespace Lanesplit.Game.Rewards;
 
 /// <summary>
 /// The second settings panel: engine and music volumes, the distance and coin-sound switches,
-/// the quality and resolution labels, and the developer cheat box, which is shown and works only
+/// the quality and resolution (the tallest picture the 3D scene is drawn at) choices, and the developer cheat box, which is shown and works only
 /// while <see cref="activateCheats"/> is on.
 /// </summary>
 public sealed class SettingsMenu : Behaviour
@@ -23,13 +23,8 @@ public sealed class SettingsMenu : Behaviour
     public bool activateCheats;
 
     /// <summary>The resolution label for a stored "Resolution", or null for a value without one.</summary>
-    public static string? ResolutionLabel(int value) => value switch
-    {
-        0 => "500",
-        1 => "720P",
-        2 => "1080P",
-        _ => null,
-    };
+    public static string? ResolutionLabel(int value) =>
+        value is >= 0 and <= 2 ? SecondPanelSettings.Resolutions[value].Label : null;
 
     /// <summary>The quality label for a stored "Quality": the name of its step (this panel stores 0, 3 and 5, the first panel 0, 1 and 2).</summary>
     public static string QualityLabel(int value) => QualityLadder.Names[QualityLadder.StepOf(value)];
@@ -41,13 +36,12 @@ public sealed class SettingsMenu : Behaviour
     public void ShowStored()
     {
         if (showDistance != null)
-            showDistance.SetIsOnWithoutNotify(StoredFlag.IsOn(PrefKeys.ShowDistance));
+            showDistance.SetIsOnWithoutNotify(SecondPanelSettings.ShowDistance());
         if (coinAudio != null)
-            coinAudio.SetIsOnWithoutNotify(StoredFlag.IsOn(PrefKeys.CoinAudio));
-        if (currentResolution != null && ResolutionLabel(Prefs.GetInt(PrefKeys.Resolution)) is { } resolution)
-            currentResolution.Value = resolution;
+            coinAudio.SetIsOnWithoutNotify(SecondPanelSettings.CoinAudio());
+        ShowResolution();
         ShowQuality();
-        engineVolume?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.EngineVolume));
+        engineVolume?.SetValueWithoutNotify(SecondPanelSettings.EngineVolume());
         musicVolume?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.MusicVolume));
         if (cheatBox != null)
             cheatBox.GameObject.SetActive(activateCheats);
@@ -83,9 +77,22 @@ public sealed class SettingsMenu : Behaviour
             StoredFlag.Set(PrefKeys.CoinAudio, coinAudio.IsOn);
     }
 
-    /// <summary>The resolution label is only shown; choosing one changes nothing.</summary>
+    /// <summary>Stores "Resolution" (0, 1 or 2; others are ignored) and draws the scene at most that many lines tall from the next frame on.</summary>
     public void SetResolution(int val)
     {
+        if (ResolutionLabel(val) is null)
+            return;
+        Prefs.SetInt(PrefKeys.Resolution, val);
+        ShowResolution();
+        SecondPanelSettings.ApplyResolution();
+    }
+
+    // A value outside 0…2 leaves the scene's text; no value at all reads as the default.
+    void ShowResolution()
+    {
+        int stored = Prefs.HasKey(PrefKeys.Resolution) ? Prefs.GetInt(PrefKeys.Resolution) : SecondPanelSettings.DefaultResolution;
+        if (currentResolution != null && ResolutionLabel(stored) is { } resolution)
+            currentResolution.Value = resolution;
     }
 
     /// <summary>Stores the quality (0, 3 or 5), relabels it and draws its step at once, as the first panel does.</summary>

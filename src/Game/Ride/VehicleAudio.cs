@@ -57,8 +57,9 @@ public sealed class VehicleAudio : Behaviour
         StartCoroutine(GearChanging());
     }
 
-    /// <summary>The engine loop's volume: the effects volume less 0.3.</summary>
-    public static float EngineVolume() => Prefs.GetFloat(PrefKeys.FXVolume) - EngineVolumeBelowEffects;
+    /// <summary>The engine loop's volume: the effects volume less 0.3, scaled by the engine-volume setting.</summary>
+    public static float EngineVolume() =>
+        MathF.Max(0f, Prefs.GetFloat(PrefKeys.FXVolume) - EngineVolumeBelowEffects) * SecondPanelSettings.EngineVolume();
 
     protected override void Update()
     {

@@ -78,3 +78,32 @@ public sealed class GraphicsQualityTest : HeadlessWorld
         Assert.Equal(GraphicsQuality.Current.RenderScale, GraphicsQuality.RenderScale);
     }
 }
+
+public sealed class SceneHeightCapTest : HeadlessWorld
+{
+    // Top level (scale 1.25, clamped to 1); the cap lowers the scale only where the window is taller.
+    [Theory]
+    [InlineData(1080, 720, 1f)]
+    [InlineData(1080, 2160, 0.5f)]
+    [InlineData(720, 1440, 0.5f)]
+    [InlineData(500, 4000, GraphicsQuality.MinRenderScale)]
+    public void A_scene_height_cap_lowers_the_scale_of_taller_windows(int cap, int windowHeight, float expected)
+    {
+        GraphicsQuality.SetLevel(GraphicsQuality.HighestLevel);
+        GraphicsQuality.SetMaxSceneHeight(cap);
+        Assert.Equal(expected, GraphicsQuality.RenderScaleFor(windowHeight), 3);
+    }
+
+    [Fact]
+    public void The_cap_never_raises_a_levels_scale_and_a_set_scale_wins_over_it()
+    {
+        GraphicsQuality.SetLevel(GraphicsQuality.LowestLevel);
+        GraphicsQuality.SetMaxSceneHeight(1080);
+        Assert.Equal(GraphicsQuality.Current.RenderScale, GraphicsQuality.RenderScaleFor(720));
+        GraphicsQuality.SetRenderScale(0.8f);
+        Assert.Equal(0.8f, GraphicsQuality.RenderScaleFor(2160));
+        GraphicsQuality.SetRenderScale(null);
+        GraphicsQuality.SetMaxSceneHeight(null);
+        Assert.Equal(GraphicsQuality.Current.RenderScale, GraphicsQuality.RenderScaleFor(2160));
+    }
+}

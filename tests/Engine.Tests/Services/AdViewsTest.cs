@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Services;
 using Lanesplit.Engine.UI;
 
@@ -52,6 +53,28 @@ public class AdViewsTest : AdNetworkWorld
         Host.Step(2);
         Assert.Null(UiQuery.FindWidget(AdNetwork.RectangleObjectName));
         Assert.Equal("LANESPLIT", UiQuery.FindWidget(AdNetwork.BannerObjectName)!.Transform.Find("Headline")!.GameObject.GetComponent<Text>()!.Value);
+    }
+
+    // The pause and end panels sit in the centre column; the corner rectangle stays beside it, narrow windows included.
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(3840, 2160)]
+    public void The_rectangle_keeps_out_of_the_centre_column_on_every_window_shape(int width, int height)
+    {
+        GameInput.Use(new ScriptedInputBackend { ScreenSize = new Vector2(width, height) });
+        LoadedBanner(AdSize.MediumRectangle, AdPosition.TopRight, AdTestUnits.Banner);
+        Host.Step(2);
+
+        var corner = ScreenRect(AdNetwork.RectangleObjectName);
+        var canvas = UiQuery.FindWidget(AdNetwork.RectangleObjectName)!.GetComponentInParent<Canvas>()!;
+        float pixelsPerUnit = width / canvas.Size.X;
+        Assert.Equal(width, corner.X + corner.Width, 1);
+        Assert.Equal(0f, corner.Y, 1);
+        Assert.True(corner.X >= width / 2f + AdViews.CentreColumnHalfWidth * pixelsPerUnit - 1f,
+            $"the rectangle starts at x {corner.X} of {width}");
+        Assert.True(corner.Width >= 300f * AdViews.PointScale * AdViews.MinRectangleScale * pixelsPerUnit - 1f);
     }
 
     [Fact]

@@ -142,6 +142,24 @@ public class ButtonTest : UiTestWorld
         Assert.Equal(ColorRgba.FromFloats(0.5f, 0.5f, 0.5f), UiColor.Multiply(ColorRgba.White, image.StateTint));
     }
 
+    // An orange button that cannot be used is drawn in the disabled grey, not as a darker orange (brown).
+    [Fact]
+    public void A_coloured_control_that_cannot_be_used_is_drawn_grey_with_its_own_opacity()
+    {
+        var image = (Image)play.TargetGraphic!;
+        image.Color = ColorRgba.FromHex("#FF8A1FC0");
+        Host.Step(10);
+        Assert.Equal(ColorRgba.FromHex("#FF8A1FC0"), image.DrawColor);
+
+        play.Interactable = false;
+        Host.Step(10);
+        Assert.Equal(ColorRgba.FromFloats(0.5f, 0.5f, 0.5f).WithAlpha(0xC0), image.DrawColor);
+
+        play.Interactable = true;
+        Host.Step(10);
+        Assert.Equal(ColorRgba.FromHex("#FF8A1FC0"), image.DrawColor);
+    }
+
     [Fact]
     public void Pointer_over_widget_counts_graphics_that_take_pointers_only()
     {

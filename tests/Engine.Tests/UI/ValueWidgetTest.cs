@@ -141,4 +141,18 @@ public class ValueWidgetTest : UiTestWorld
         Assert.False(dropdown.IsExpanded);
         Assert.Equal(2, dropdown.Value);
     }
+
+    // The closed value sits right under the open list: any see-through part of the list shows it.
+    [Fact]
+    public void The_open_list_and_its_items_are_opaque()
+    {
+        var dropdown = UiFactory.Dropdown(Root, "Steering", new Vector2(400, 70), ["Tilt", "Buttons", "Wheel"]);
+        Host.Step();
+        ClickAt(CentreOf(dropdown));
+        Assert.True(dropdown.IsExpanded);
+        var list = UiQuery.FindWidget("Item 0")!.Transform.Parent!.GameObject;
+        var images = new[] { list.GetComponent<Image>()! }.Concat(list.GetComponentsInChildren<Image>().Where(i => i.GameObject.Name.StartsWith("Item ", StringComparison.Ordinal))).ToList();
+        Assert.All(images, i => Assert.Equal(255, i.DrawColor.A));
+        Assert.Contains(images, i => i.GameObject.Name == "Item 1");
+    }
 }

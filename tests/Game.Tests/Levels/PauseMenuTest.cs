@@ -56,10 +56,11 @@ public class PauseMenuTest : LevelTestWorld
     }
 
     [Theory]
-    [InlineData(0, true, false)]
-    [InlineData(1, false, true)]
-    [InlineData(2, false, true)]
-    public void At_start_the_panel_shows_the_stored_controls_with_the_keyboard_off(int steerMode, bool tilt, bool buttons)
+    [InlineData(0, true, false, false)]
+    [InlineData(1, false, true, false)]
+    [InlineData(2, false, false, true)]
+    [InlineData(7, false, true, false)]
+    public void At_start_the_panel_shows_the_stored_controls_with_the_keyboard_off(int steerMode, bool tilt, bool buttons, bool wheel)
     {
         Prefs.SetInt("SteerMode", steerMode);
         Prefs.SetInt("ThrottleMode", 1);
@@ -68,9 +69,9 @@ public class PauseMenuTest : LevelTestWorld
 
         Assert.Equal(tilt, pause.selectedButtons[0].ActiveSelf);
         Assert.Equal(buttons, pause.selectedButtons[1].ActiveSelf);
+        Assert.Equal(wheel, pause.selectedButtons[2].ActiveSelf);
         Assert.Equal(3.7f, pause.steerSpeed!.Value, 0.001f);
         Assert.Equal("3.7", pause.steerValueText!.Value);
-        Assert.Equal(steerMode, pause.steerMode!.Value);
         Assert.Equal(1, pause.throttleMode!.Value);
         Assert.False(pause.useKeyboard!.IsOn);
         Assert.False(The<InputSystem>().useKeyboard);
@@ -273,23 +274,29 @@ public class PauseMenuTest : LevelTestWorld
         Assert.False(input.controlsParent!.ActiveSelf);
     }
 
-    [Fact]
-    public void The_steering_dropdown_also_chooses_the_wheel_and_the_throttle_dropdown_the_throttle_mode()
+    // One steering row: each of its three choices stores its mode, reaches the ride and lights only itself.
+    [Theory]
+    [InlineData("Wheel", SteerMode.SteeringWheel)]
+    [InlineData("Buttons", SteerMode.Buttons)]
+    [InlineData("Tilt", SteerMode.Accelerometer)]
+    public void Each_steering_choice_takes_effect_and_the_throttle_dropdown_the_throttle_mode(string choice, SteerMode mode)
     {
-        Prefs.SetInt("SteerMode", 0);
+        Prefs.SetInt("SteerMode", mode == SteerMode.Accelerometer ? 2 : 0);
         Prefs.SetInt("ThrottleMode", 1);
         var pause = OpenLevel(2);
         var input = The<InputSystem>();
+        Click(HudButton("Pause"));
 
-        pause.steerMode!.Value = 2;
+        Click(PanelButton(pause, "SteerRow/" + choice));
         pause.throttleMode!.Value = 0;
 
-        Assert.Equal(2, Prefs.GetInt("SteerMode"));
-        Assert.Equal(SteerMode.SteeringWheel, input.steerMode);
+        Assert.Equal((int)mode, Prefs.GetInt("SteerMode"));
+        Assert.Equal(mode, input.steerMode);
         Assert.Equal(0, Prefs.GetInt("ThrottleMode"));
         Assert.Equal(ThrottleMode.Auto, input.throttleMode);
-        Assert.False(pause.selectedButtons[0].ActiveSelf);
-        Assert.False(pause.selectedButtons[1].ActiveSelf);
+        Assert.Equal([mode == SteerMode.Accelerometer, mode == SteerMode.Buttons, mode == SteerMode.SteeringWheel],
+            pause.selectedButtons.Select(h => h.ActiveSelf));
+        Assert.Null(pause.pauseMenu!.Transform.Find("Box/SteerModeRow"));
     }
 
     [Fact]

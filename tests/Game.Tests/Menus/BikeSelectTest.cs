@@ -253,6 +253,27 @@ public class BikeSelectTest : GarageTestScene
         Assert.True(Host.RunUntil(() => SceneManager.ActiveSceneName == "Level4", 120));
     }
 
+    // A fresh install has no drive type stored: PLAY must still hand the level the rules it is
+    // ridden by, the same keys the level select writes.
+    [Theory]
+    [InlineData(1, 4, "Mission")]
+    [InlineData(14, 5, "Racing")]
+    public void Play_on_a_fresh_install_writes_the_levels_drive_type_and_texts(int level, int driveType, string raceType)
+    {
+        EnsureStandInLevel(LevelLaunch.SceneName(level));
+        OpenGarageAfterStart();
+        Prefs.SetInt(PrefKeys.CurrentLevleSelected, level);
+        Assert.False(Prefs.HasKey(PrefKeys.SelectedDriveType));
+
+        Click(GarageScreenBuilder.PlayButtonName);
+
+        Assert.Equal((driveType, driveType, level, level), (Prefs.GetInt(PrefKeys.SelectedDriveType), Prefs.GetInt(PrefKeys.CurrentDriveType),
+            Prefs.GetInt(PrefKeys.OnRestart), Prefs.GetInt(PrefKeys.Level)));
+        Assert.Equal(raceType, Prefs.GetString(PrefKeys.RaceType));
+        Assert.Equal(LevelCatalogue.Find(level)!.Objective, Prefs.GetString(PrefKeys.MissionObjectives));
+        Assert.Equal(LevelLaunch.SceneName(level), Garage.LoadingTarget);
+    }
+
     [Fact]
     public void Loading_label_shows_the_load_progress()
     {

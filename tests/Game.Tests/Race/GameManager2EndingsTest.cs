@@ -5,6 +5,7 @@ using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Services;
 using Lanesplit.Game.Race;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Tests.Race;
 
@@ -136,6 +137,8 @@ public class GameManager2EndingsTest : HeadlessWorld
         m.LevleComplete();
 
         Assert.Equal("600", m.TotalDistanceCovered!.Value);
+        // The distance ridden beside its reward, as the HUD writes it.
+        Assert.Equal(RideTexts.Distance(2400f), m.distanceRidden!.Value);
         Assert.Equal("30", m.CloseOvertake!.Value);
         Assert.Equal("630", m.MissionCompletetotallScore!.Value);
         Assert.Equal(600, Prefs.GetInt("RewardonDistanceCovered"));

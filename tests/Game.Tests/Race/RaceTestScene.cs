@@ -80,6 +80,7 @@ internal sealed class RaceTestScene
                 m.timeCountText = Label("ClockText", canvas);
                 m.nearMisstext = Label("Counter", canvas);
                 m.TotalDistanceCovered = Label("DistanceReward", canvas);
+                m.distanceRidden = Label("DistanceRidden", canvas);
                 m.CloseOvertake = Label("NearMissReward", canvas);
                 m.MissionCompletetotallScore = Label("RewardTotal", canvas);
                 m.TotallScore = Label("Balance", canvas);

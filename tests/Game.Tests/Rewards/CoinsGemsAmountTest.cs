@@ -35,8 +35,9 @@ public sealed class CoinsGemsAmountTest : HeadlessWorld
     [InlineData(int.MinValue, "0")]
     [InlineData(-1, "0")]
     [InlineData(0, "0")]
-    [InlineData(int.MaxValue, "2147483647")]
-    public void Negative_stored_balances_show_as_zero(int stored, string shown)
+    [InlineData(999_999_999, "999999999")]
+    [InlineData(int.MaxValue, "999999999")]
+    public void Negative_stored_balances_show_as_zero_and_huge_ones_at_nine_digits(int stored, string shown)
     {
         var host = new HeadlessHost();
         var canvas = UiFactory.Canvas();

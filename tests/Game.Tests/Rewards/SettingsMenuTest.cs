@@ -79,8 +79,32 @@ public class SettingsMenuTest : RewardsWorld
         Click("QualityHigh");
         Assert.Equal(5, Prefs.GetInt("Quality"));
         Assert.Equal(("High", QualityLadder.EngineLevel(QualityLadder.High)), (menu.currentQuality.Value, GraphicsQuality.Level));
-        menu.SetResolution(2);
-        Assert.False(Prefs.HasKey("Resolution"));
+    }
+
+    // The 3D scene is drawn no taller than the chosen resolution: in a 1440-line window 1080P draws at three quarters.
+    [Theory]
+    [InlineData(0, "500", 500f / 1440f)]
+    [InlineData(1, "720P", 0.5f)]
+    [InlineData(2, "1080P", 0.75f)]
+    public void Resolution_buttons_store_relabel_and_cap_the_scene_picture_at_once(int value, string label, float scaleAt1440)
+    {
+        GraphicsQuality.SetLevel(GraphicsQuality.HighestLevel);
+        Open();
+        Click(SettingsPanel2Builder.ResolutionChoiceName(value));
+        Assert.Equal(value, Prefs.GetInt("Resolution"));
+        Assert.Equal(label, menu.currentResolution!.Value);
+        Assert.Equal(scaleAt1440, GraphicsQuality.RenderScaleFor(1440), 3);
+        Assert.Equal(1f, GraphicsQuality.RenderScaleFor(480), 3);
+    }
+
+    [Fact]
+    public void A_store_without_the_panels_keys_shows_what_a_new_player_gets()
+    {
+        Open();
+        Assert.Equal(1f, menu.engineVolume!.Value, 3);
+        Assert.True(menu.showDistance!.IsOn);
+        Assert.True(menu.coinAudio!.IsOn);
+        Assert.Equal("1080P", menu.currentResolution!.Value);
     }
 
     [Fact]
@@ -107,15 +131,15 @@ public class SettingsMenuTest : RewardsWorld
     public void Distance_and_coin_sound_switches_are_stored_at_the_end_of_the_frame_they_change_in()
     {
         Open();
-        menu.showDistance!.IsOn = true;
+        menu.showDistance!.IsOn = false;
         Assert.False(Prefs.HasKey("ShowDistance"));
         Host.Step();
-        Assert.Equal(3, Prefs.GetInt("ShowDistance"));
+        Assert.Equal(0, Prefs.GetInt("ShowDistance"));
 
         Click(SettingsPanel2Builder.CoinAudioName);
-        Assert.Equal(3, Prefs.GetInt("CoinAudio"));
-        Click(SettingsPanel2Builder.CoinAudioName);
         Assert.Equal(0, Prefs.GetInt("CoinAudio"));
+        Click(SettingsPanel2Builder.CoinAudioName);
+        Assert.Equal(3, Prefs.GetInt("CoinAudio"));
     }
 
     [Fact]

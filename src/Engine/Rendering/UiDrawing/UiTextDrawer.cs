@@ -136,7 +136,46 @@ internal sealed class UiTextDrawer
             size = MathF.Max(smallest, size - 1f);
         }
         layout.UsedSize = size;
+        if (CheckText)
+            ReportOverflow(text, layout, box);
         return layout;
+    }
+
+    /// <summary>
+    /// Name of the environment variable that, set to 1, logs every shown label whose text does not
+    /// fit its rectangle (wider or taller, or a word broken between letters) as it is laid out: one
+    /// warning line starting with <see cref="OverflowLine"/>, with the label's path in the UI tree.
+    /// </summary>
+    public const string CheckTextVariable = "LANESPLIT_CHECK_TEXT";
+
+    public const string OverflowLine = "Text overflow:";
+
+    static readonly bool CheckText = Environment.GetEnvironmentVariable(CheckTextVariable) == "1";
+
+    static void ReportOverflow(Text text, Layout layout, Vector2 box)
+    {
+        if (string.IsNullOrWhiteSpace(layout.Text) || box.X <= 1f || box.Y <= 1f)
+            return;
+        var value = layout.Text;
+        bool brokenWord = false;
+        for (int i = 0; i + 1 < layout.Lines.Count; i++)
+        {
+            int end = layout.Lines[i].Start + layout.Lines[i].Length;
+            if (end < value.Length && !char.IsWhiteSpace(value[end]) && !char.IsWhiteSpace(value[end - 1]))
+                brokenWord = true;
+        }
+        float width = 0f;
+        foreach (var l in layout.Lines)
+            width = MathF.Max(width, l.Width);
+        float size = layout.UsedSize;
+        float height = layout.Lines.Count == 0 ? 0f : size * text.LineSpacing * (layout.Lines.Count - 1) + size;
+        // Half a unit of slack: the last glyph's side bearing is no overflow.
+        if (!brokenWord && width <= box.X + 0.5f && height <= box.Y + 0.5f)
+            return;
+        var path = text.GameObject.Name;
+        for (var t = text.Transform.Parent; t is not null; t = t.Parent)
+            path = t.GameObject.Name + "/" + path;
+        Log.Warning($"{OverflowLine} {path} \"{value.Replace('\n', ' ')}\" needs {width:F0}x{height:F0} in {box.X:F0}x{box.Y:F0}{(brokenWord ? ", a word broken" : "")}");
     }
 
     static bool Fits(List<TextLine> lines, float size, float lineSpacing, Vector2 box)
