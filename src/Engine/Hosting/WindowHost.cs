@@ -99,6 +99,7 @@ public sealed class WindowHost
     {
         if (!WindowHostDisplay.IsAvailable(out var reason) || (Options.ProbeFirst && !WindowProbe.WindowOpens(out reason)))
         {
+            WindowHostDisplay.Release();
             Console.Error.WriteLine($"Lanesplit: cannot open a window: {reason}. Run with --headless to play without one.");
             return 1;
         }
@@ -116,6 +117,7 @@ public sealed class WindowHost
         multisample = Options.Multisample && !GlRenderer.IsSoftware(WindowProbe.Renderer);
         Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        WindowHostDisplay.Release();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Lanesplit: cannot open a window: the graphics driver refused (OpenGL 3.3 is needed). Run with --headless to play without one.");

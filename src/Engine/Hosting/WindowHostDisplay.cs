@@ -9,6 +9,26 @@ namespace Lanesplit.Engine.Hosting;
 /// </summary>
 public static class WindowHostDisplay
 {
+    // The check's own connection, kept open until the window is: an X server left with no client
+    // resets itself (a bare Xvfb does), and a window that connects during that reset finds no
+    // display and takes the process down in native code.
+    static readonly object gate = new();
+    static nint held;
+    static nint heldClose;
+
+    /// <summary>Closes the connection the last successful check kept open (once the window is open, or will not be).</summary>
+    public static unsafe void Release()
+    {
+        nint handle, close;
+        lock (gate)
+        {
+            (handle, close) = (held, heldClose);
+            (held, heldClose) = (0, 0);
+        }
+        if (handle != 0)
+            ((delegate* unmanaged<nint, int>)close)(handle);
+    }
+
     /// <summary>True when a window can be opened; otherwise <paramref name="reason"/> says why not.</summary>
     public static bool IsAvailable(out string reason)
     {
@@ -72,7 +92,20 @@ public static class WindowHostDisplay
         int opcode, firstEvent, firstError;
         byte* name = stackalloc byte[] { (byte)'G', (byte)'L', (byte)'X', 0 };
         bool glx = xQuery(handle, name, &opcode, &firstEvent, &firstError) != 0;
-        xClose(handle);
-        return glx ? DisplayProbe.Fine : DisplayProbe.NoGlx;
+        if (!glx)
+        {
+            xClose(handle);
+            return DisplayProbe.NoGlx;
+        }
+        nint previous;
+        lock (gate)
+        {
+            previous = held;
+            (held, heldClose) = (handle, close);
+        }
+        // The new connection is open before the older one closes, so the server never stands empty.
+        if (previous != 0)
+            xClose(previous);
+        return DisplayProbe.Fine;
     }
 }
