@@ -86,13 +86,19 @@ public static class LevelLaunch
         return entry;
     }
 
-    /// <summary>The environment chooser's play action for free-ride drive type 0, 1 or 2: level 100, 101 or 102, no heading.</summary>
+    /// <summary>
+    /// The environment chooser's play action for free-ride drive type 0, 1 or 2: level 100, 101 or
+    /// 102 with the free ride's texts. The heading is written too: the ride shows whatever heading
+    /// the store holds, and a free ride after a mission or race would otherwise greet the player
+    /// with that level's heading ("Be the First to Triumph!").
+    /// </summary>
     public static void WriteFreeRideStart(int driveType)
     {
         int level = LevelCatalogue.FreeRide + driveType;
         Prefs.SetInt(PrefKeys.CurrentLevleSelected, level);
         Prefs.SetInt(PrefKeys.OnRestart, level);
         Prefs.SetString(PrefKeys.MissionObjectives, LevelCatalogue.FreeRideObjective);
+        Prefs.SetString(PrefKeys.MissionHeading, LevelCatalogue.FreeRideHeading);
     }
 
     /// <summary>The loading step: "Level" = the selected level. Returns the scene to load.</summary>
