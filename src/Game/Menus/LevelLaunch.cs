@@ -34,9 +34,11 @@ public static class LevelLaunch
     }
 
     /// <summary>
-    /// The ride-mode panel's choice of a drive type: races set "RaceType" "Racing" and move a
-    /// mission level selection to 11, missions set "Mission" and move a race level selection to 1;
-    /// free rides leave both alone.
+    /// The ride-mode panel's choice of a drive type: races set "RaceType" "Racing" and move any
+    /// selection that is no race to 11, missions set "Mission" and move a selection of 11 or more
+    /// to 1; free rides leave both alone. A free ride's number (100–102) left selected would
+    /// otherwise have the race map's PLAY start that free ride in race mode, where near misses pay
+    /// nothing.
     /// </summary>
     public static void WriteRideModeRange(int driveType)
     {
@@ -44,7 +46,7 @@ public static class LevelLaunch
         if (driveType == RaceDriveType)
         {
             Prefs.SetString(PrefKeys.RaceType, LevelProgress.Racing);
-            if (selected <= LevelCatalogue.LastMission)
+            if (!LevelCatalogue.IsRace(selected))
                 Prefs.SetInt(PrefKeys.CurrentLevleSelected, LevelCatalogue.FirstRace);
         }
         else if (driveType == MissionDriveType)

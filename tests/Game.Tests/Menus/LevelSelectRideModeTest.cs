@@ -51,6 +51,23 @@ public class LevelSelectRideModeTest : HeadlessWorld
     }
 
     [Theory]
+    [InlineData(5, 101, 11)]
+    [InlineData(5, 102, 11)]
+    [InlineData(5, 14, 14)]
+    [InlineData(4, 100, 1)]
+    public void After_a_free_ride_races_and_missions_select_a_level_of_their_own(int driveType, int lastRidden, int selected)
+    {
+        // A free ride leaves its own number selected; the race map's PLAY would start it.
+        var garage = Open(() => Prefs.SetInt("First", 1));
+        Prefs.SetInt("CurrentLevleSelected", lastRidden);
+        garage.OpenRideModes();
+
+        garage.Click("RideMode" + driveType);
+
+        Assert.Equal(selected, Prefs.GetInt("CurrentLevleSelected"));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
