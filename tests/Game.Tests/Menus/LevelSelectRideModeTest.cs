@@ -67,6 +67,20 @@ public class LevelSelectRideModeTest : HeadlessWorld
         Assert.Equal(selected, Prefs.GetInt("CurrentLevleSelected"));
     }
 
+    [Fact]
+    public void Next_on_races_kept_from_last_time_selects_race_11_over_a_free_ride_left_selected()
+    {
+        var garage = Open(() => Prefs.SetInt("First", 1));
+        Prefs.SetInt("CurrentDriveType", 5);
+        Prefs.SetInt("CurrentLevleSelected", 101);
+        garage.OpenRideModes();
+
+        garage.Click("RideModeNext");
+
+        Assert.Equal(11, Prefs.GetInt("CurrentLevleSelected"));
+        Assert.Equal(5, Prefs.GetInt("SelectedDriveType"));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
