@@ -128,4 +128,21 @@ public class LevelSelectFlowTest : HeadlessWorld
         game.WaitForScene("Garage");
         Assert.Equal(0, Log.ExceptionCount);
     }
+
+    [Fact]
+    public void A_time_ride_after_a_mission_shows_the_free_ride_heading_not_the_mission_s()
+    {
+        using var game = new LevelSelectSession();
+        // The garage writes the next mission's heading when it opens.
+        game.Play(IntoTheRideModes);
+        game.Play("""
+            +30 click RideMode0
+            +10 click RideModeNext
+            +30 click Environment0
+            +10 click EnvironmentPlay
+            """);
+        game.WaitForScene("Level100");
+        game.Host.Step(5);
+        Assert.Equal(LevelCatalogue.FreeRideHeading, Widget<Text>("Missionheadings").Value);
+    }
 }

@@ -34,9 +34,11 @@ public static class LevelLaunch
     }
 
     /// <summary>
-    /// The ride-mode panel's choice of a drive type: races set "RaceType" "Racing" and move a
-    /// mission level selection to 11, missions set "Mission" and move a race level selection to 1;
-    /// free rides leave both alone.
+    /// The ride-mode panel's choice of a drive type: races set "RaceType" "Racing" and move any
+    /// selection that is no race to 11, missions set "Mission" and move a selection of 11 or more
+    /// to 1; free rides leave both alone. A free ride's number (100–102) left selected would
+    /// otherwise have the race map's PLAY start that free ride in race mode, where near misses pay
+    /// nothing.
     /// </summary>
     public static void WriteRideModeRange(int driveType)
     {
@@ -44,7 +46,7 @@ public static class LevelLaunch
         if (driveType == RaceDriveType)
         {
             Prefs.SetString(PrefKeys.RaceType, LevelProgress.Racing);
-            if (selected <= LevelCatalogue.LastMission)
+            if (!LevelCatalogue.IsRace(selected))
                 Prefs.SetInt(PrefKeys.CurrentLevleSelected, LevelCatalogue.FirstRace);
         }
         else if (driveType == MissionDriveType)
@@ -86,13 +88,19 @@ public static class LevelLaunch
         return entry;
     }
 
-    /// <summary>The environment chooser's play action for free-ride drive type 0, 1 or 2: level 100, 101 or 102, no heading.</summary>
+    /// <summary>
+    /// The environment chooser's play action for free-ride drive type 0, 1 or 2: level 100, 101 or
+    /// 102 with the free ride's texts. The heading is written too: the ride shows whatever heading
+    /// the store holds, and a free ride after a mission or race would otherwise greet the player
+    /// with that level's heading ("Be the First to Triumph!").
+    /// </summary>
     public static void WriteFreeRideStart(int driveType)
     {
         int level = LevelCatalogue.FreeRide + driveType;
         Prefs.SetInt(PrefKeys.CurrentLevleSelected, level);
         Prefs.SetInt(PrefKeys.OnRestart, level);
         Prefs.SetString(PrefKeys.MissionObjectives, LevelCatalogue.FreeRideObjective);
+        Prefs.SetString(PrefKeys.MissionHeading, LevelCatalogue.FreeRideHeading);
     }
 
     /// <summary>The loading step: "Level" = the selected level. Returns the scene to load.</summary>

@@ -97,6 +97,9 @@ public sealed class LevelType : Behaviour
     {
         if (!StoredFlag.IsOn(PrefKeys.DriveType(currentID)))
             return;
+        // The panel may open on races or missions with another kind of level still selected (a
+        // free ride's, from a saved state of an older version): NEXT alone must not carry it on.
+        LevelLaunch.WriteRideModeRange(currentID);
         LevelLaunch.WriteDriveType(currentID);
         nextMenu?.SetActive(true);
         GameObject.SetActive(false);

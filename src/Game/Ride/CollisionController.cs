@@ -147,9 +147,9 @@ public sealed class CollisionController : Behaviour
     IEnumerator ReSpawn()
     {
         collisionSource?.PlayOneShot(collisionSound);
-        SetControlsVisible(false);
+        inputSystem?.controlsParent?.SetActive(false);
         yield return new WaitForSeconds(respawnTime);
-        SetControlsVisible(true);
+        inputSystem?.ShowControls();
 
         // The level ended while the bike was down (its clock, a goal, the elimination): that ending
         // stands, so the bike neither ends the run a second time nor rides on behind the end panel.
@@ -231,8 +231,6 @@ public sealed class CollisionController : Behaviour
         var overlay = IsFreeRideLevel(Level()) ? gamemanager?.CrashOverlay : manager?.healthImage;
         overlay?.SetActive(visible);
     }
-
-    void SetControlsVisible(bool visible) => inputSystem?.controlsParent?.SetActive(visible);
 
     void SetEngineVolume(float volume)
     {

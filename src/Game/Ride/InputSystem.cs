@@ -345,6 +345,16 @@ public sealed class InputSystem : Behaviour
             Log.Warning($"ThrottleMode {throttle} is not a throttle mode; keeping {throttleMode}");
         }
 
+        ShowControls();
+    }
+
+    /// <summary>
+    /// Shows the on-screen control groups of the steering mode in use, or none while the ride is
+    /// by keyboard: the groups are only sorted out here, so showing their parent by itself would
+    /// bring back every group at once.
+    /// </summary>
+    public void ShowControls()
+    {
         if (useKeyboard)
         {
             SetShown(controlsParent, false);

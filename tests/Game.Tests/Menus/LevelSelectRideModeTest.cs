@@ -51,6 +51,37 @@ public class LevelSelectRideModeTest : HeadlessWorld
     }
 
     [Theory]
+    [InlineData(5, 101, 11)]
+    [InlineData(5, 102, 11)]
+    [InlineData(5, 14, 14)]
+    [InlineData(4, 100, 1)]
+    public void After_a_free_ride_races_and_missions_select_a_level_of_their_own(int driveType, int lastRidden, int selected)
+    {
+        // A free ride leaves its own number selected; the race map's PLAY would start it.
+        var garage = Open(() => Prefs.SetInt("First", 1));
+        Prefs.SetInt("CurrentLevleSelected", lastRidden);
+        garage.OpenRideModes();
+
+        garage.Click("RideMode" + driveType);
+
+        Assert.Equal(selected, Prefs.GetInt("CurrentLevleSelected"));
+    }
+
+    [Fact]
+    public void Next_on_races_kept_from_last_time_selects_race_11_over_a_free_ride_left_selected()
+    {
+        var garage = Open(() => Prefs.SetInt("First", 1));
+        Prefs.SetInt("CurrentDriveType", 5);
+        Prefs.SetInt("CurrentLevleSelected", 101);
+        garage.OpenRideModes();
+
+        garage.Click("RideModeNext");
+
+        Assert.Equal(11, Prefs.GetInt("CurrentLevleSelected"));
+        Assert.Equal(5, Prefs.GetInt("SelectedDriveType"));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]

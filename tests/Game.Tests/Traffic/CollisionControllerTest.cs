@@ -149,6 +149,42 @@ public class CollisionControllerTest : TrafficScene
 
     static int Spawned() => Engine.Core.World.Current.Objects.Count(o => o.Name == "Spawned(Clone)");
 
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, true)]
+    public void After_a_respawn_only_the_control_groups_of_the_ride_come_back(bool keyboard, bool shown, bool tiltPads)
+    {
+        Prefs.SetInt("SteerMode", (int)SteerMode.Accelerometer);
+        GameObject parent = null!, buttons = null!, wheel = null!, right = null!, side = null!;
+        var (bike, _, _) = Level(2, more: () =>
+        {
+            parent = new GameObject("ControlsParent");
+            buttons = new GameObject("SteerButtons", parent.Transform);
+            wheel = new GameObject("SteeringWheel", parent.Transform);
+            right = new GameObject("ThrottleRight", parent.Transform);
+            side = new GameObject("ThrottleSide", parent.Transform);
+            new GameObject("Controls").AddComponent<InputSystem>(i =>
+            {
+                i.useKeyboard = keyboard;
+                i.controlsParent = parent;
+                i.steerButtons = buttons;
+                i.steeringWheel = wheel;
+                i.throttleRight = right;
+                i.throttleSide = side;
+            });
+        });
+        Ride(bike, 60f);
+        Host.RunUntil(() => bike.IsDown, maxFrames: 200);
+        Host.RunUntil(() => !bike.IsDown, maxFrames: 400);
+        Frames(1);
+
+        Assert.Equal(shown, parent.ActiveInHierarchy);
+        Assert.Equal(tiltPads, side.ActiveInHierarchy);
+        Assert.False(buttons.ActiveInHierarchy, "the steering buttons of another mode");
+        Assert.False(wheel.ActiveInHierarchy, "the steering wheel of another mode");
+        Assert.False(right.ActiveInHierarchy, "the throttle pads of another mode");
+    }
+
     [Fact]
     public void Three_crashes_end_the_run_with_Crashed_3_s_after_the_third()
     {
