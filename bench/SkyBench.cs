@@ -46,6 +46,8 @@ public static class SkyBench
             s.NightLights = 0f;
             s.Wetness = 0f;
             s.Rain = 0f;
+            s.Snow = 0f;
+            s.SnowCover = 0f;
             sun.Color = SunColour;
             sun.Intensity = SunIntensity;
             sun.Transform.Rotation = SunRotation;

@@ -4,6 +4,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Menus;
 using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Tests.Levels;
@@ -70,8 +71,23 @@ public class RideSkySceneTest : LevelTestWorld
         var settings = Ride(0, time, weather);
 
         Assert.Equal((night, wet, rain), (settings.NightLights, settings.Wetness, settings.Rain));
+        Assert.Equal((0f, 0f), (settings.Snow, settings.SnowCover));
         Assert.True(settings.FogEnd < (weather == "Fog" ? 150f : 400f), $"fog ends at {settings.FogEnd}");
         Assert.NotEmpty(RenderRegistry.Current.Sprays);
+    }
+
+    [Theory]
+    [InlineData("Day")]
+    [InlineData("Night")]
+    public void In_the_snow_rain_comes_down_as_snow_on_a_dry_paler_road(string time)
+    {
+        var settings = Ride(Environments.Snow, time, "Rain");
+
+        Assert.Equal((0f, 0f), (settings.Wetness, settings.Rain));
+        Assert.Equal(1f, settings.Snow);
+        Assert.InRange(settings.SnowCover, 0.2f, 0.6f);
+        Assert.True(settings.FogEnd < 400f, $"fog ends at {settings.FogEnd}");
+        Assert.True(settings.NightLights > 0f);
     }
 
     static float Brightness(ColorRgba c) => c.R * 0.2126f + c.G * 0.7152f + c.B * 0.0722f;
