@@ -10,7 +10,8 @@ namespace Lanesplit.Game.Ride;
 /// <summary>
 /// How the ride is seen, on the ride camera: the view widens with speed, jolts when the bike goes
 /// down, and rides in the rider's helmet when the helmet camera is on ("HelmetCam" = 3, switched by
-/// the camera key, C unless rebound, or the pause menu). It moves only the picture (the camera's view pose): the chase rig, its
+/// the camera key, C unless rebound, or the pause menu; a ride watched again takes the watcher's
+/// choice, see <see cref="WatchFrom"/>). It moves only the picture (the camera's view pose): the chase rig, its
 /// shake and everything that reads them stay as they are.
 /// </summary>
 public sealed class RideCameraView : Behaviour
