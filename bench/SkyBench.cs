@@ -13,7 +13,8 @@ namespace Lanesplit.Bench;
 /// on the look switches every frame, so the two sides take turns on the same stretch of road with
 /// the same traffic. Each frame is timed from its start to its picture shown; a level that ends is
 /// played again until both sides have their frames. p50 and p99 of each side and their ratios,
-/// `night_rain_over_day_p50` last (target ≤ 1.2×). `--shots DIR` saves one picture of each side.
+/// `night_rain_over_day_p50` last (target ≤ 1.2×). `--shots DIR` saves one picture of each side;
+/// `--snow` lets the night's rain come down as snow, as it does in the snow environment.
 /// Needs a display: <c>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench -- sky</c>.
 /// </summary>
 public static class SkyBench
@@ -46,6 +47,8 @@ public static class SkyBench
             s.NightLights = 0f;
             s.Wetness = 0f;
             s.Rain = 0f;
+            s.Snow = 0f;
+            s.SnowCover = 0f;
             sun.Color = SunColour;
             sun.Intensity = SunIntensity;
             sun.Transform.Rotation = SunRotation;
@@ -60,9 +63,12 @@ public static class SkyBench
             return 1;
         }
         string? shots = null;
+        bool snow = false;
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--shots" && i + 1 < args.Length)
                 shots = args[++i];
+            else if (args[i] == "--snow")
+                snow = true;
 
         var day = new List<double>(MeasuredPairs);
         var night = new List<double>(MeasuredPairs);
@@ -70,7 +76,7 @@ public static class SkyBench
         var nightDraws = new List<double>(MeasuredPairs);
         for (int round = 0; round < MaxRounds && day.Count < MeasuredPairs; round++)
         {
-            if (!Play(day, night, dayDraws, nightDraws, round == 0 ? shots : null))
+            if (!Play(day, night, dayDraws, nightDraws, round == 0 ? shots : null, snow))
                 return 1;
         }
         if (day.Count == 0 || night.Count == 0)
@@ -81,6 +87,7 @@ public static class SkyBench
         double dayP50 = RenderBench.Percentile(day, 0.5), nightP50 = RenderBench.Percentile(night, 0.5);
         double dayP99 = RenderBench.Percentile(day, 0.99), nightP99 = RenderBench.Percentile(night, 0.99);
         Console.WriteLine($"pairs: {Math.Min(day.Count, night.Count)} frames");
+        Console.WriteLine($"night_falls_as: {(snow ? "snow" : "rain")}");
         Console.WriteLine($"day_clear_draws_p50: {RenderBench.Percentile(dayDraws, 0.5):F0} count");
         Console.WriteLine($"night_rain_draws_p50: {RenderBench.Percentile(nightDraws, 0.5):F0} count");
         Console.WriteLine($"day_clear_p50_ms: {dayP50:F2} ms");
@@ -93,7 +100,7 @@ public static class SkyBench
     }
 
     /// <summary>One play of level 20, the look switching every frame after the warm-up; false when the window failed.</summary>
-    static bool Play(List<double> day, List<double> night, List<double> dayDraws, List<double> nightDraws, string? shots)
+    static bool Play(List<double> day, List<double> night, List<double> dayDraws, List<double> nightDraws, string? shots, bool snow)
     {
         BenchScene.Open(BenchScene.BusiestLevel);
         int frame = 0;
@@ -135,7 +142,7 @@ public static class SkyBench
                 nightShown = !nightShown;
                 daylight.Restore(settings, sun);
                 if (nightShown)
-                    SkyLook.Apply(settings, sun, TimeOfDay.Night, Weather.Rain);
+                    SkyLook.Apply(settings, sun, TimeOfDay.Night, Weather.Rain, snowy: snow);
                 return day.Count >= MeasuredPairs && night.Count >= MeasuredPairs || BenchScene.LevelEnded();
             },
         });

@@ -294,6 +294,7 @@ public static class GameApp
         var viewer = new ReplayViewer(new RaylibInputBackend())
         {
             Subject = Game.Replays.ReplayLibrary.Bike,
+            HelmetWanted = Game.Ride.RideCameraView.WatchFrom,
             EndsNow = Game.Replays.ReplayLibrary.WatchedRideOver,
             RoadsideX = Game.Core.RoadLayout.BarrierX + 9f,
         };

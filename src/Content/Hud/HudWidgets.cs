@@ -43,7 +43,7 @@ public static class HudWidgets
         var rect = Rect(name, parent, anchor, position, size);
         var image = rect.GameObject.AddComponent<Image>();
         image.Sprite = sprite;
-        image.Color = Palette.UiPanel;
+        image.Color = HudShade.Fill(Palette.UiPanel);
         // A HUD panel never swallows a tap meant for the ride's controls.
         image.RaycastTarget = false;
         return image;

@@ -51,7 +51,7 @@ public static class BriefingBuilder
     {
         var back = HudWidgets.Panel("MissionBriefing", hud.ControlsLayer.Transform, UiAnchor.TopLeft, new Vector2(28f, PanelTop),
             new Vector2(PanelWidth, 350f), UiSprites.PanelRound);
-        back.Color = HudWidgets.EndPanel.WithAlpha(215);
+        back.Color = HudShade.Fill(HudWidgets.EndPanel.WithAlpha(215));
         back.Enabled = false;
 
         var text = HudWidgets.Label("Objective", back.Transform, UiAnchor.TopLeft, new Vector2(44f, -70f), new Vector2(410f, 260f),

@@ -10,8 +10,8 @@ namespace Lanesplit.Content.Menus;
 
 /// <summary>
 /// The "TIME AND WEATHER" panel, opened from the settings: a row of buttons for the hour of the
-/// rides (day, dusk, night or a random one each ride) and one for the weather (clear, rain, fog or
-/// random), the chosen one of each lit; the arrows and Enter work them too. A choice is stored at
+/// rides (day, dusk, night or a random one each ride) and one for the weather (clear, rain — snow
+/// in the snow environment —, fog or random), the chosen one of each lit; the arrows and Enter work them too. A choice is stored at
 /// once and holds from the next ride on.
 /// </summary>
 public static class SkySettingsPanelBuilder
@@ -52,6 +52,9 @@ public static class SkySettingsPanelBuilder
         return panel.Root;
     }
 
+    /// <summary>A choice's caption: rain comes down as snow in the snow environment, and its button says so.</summary>
+    static string Caption(string choice) => choice == "Rain" ? "RAIN / SNOW" : choice.ToUpperInvariant();
+
     static (string Choice, Image Face)[] Row(Transform card, MenuKeyNavigation keys, string[] choices, Func<string, string> name, Action<string> choose)
     {
         var faces = new (string, Image)[choices.Length];
@@ -59,7 +62,7 @@ public static class SkySettingsPanelBuilder
         {
             string choice = choices[i];
             var button = HudWidgets.Button(name(choice), card, UiAnchor.TopLeft, new Vector2(24f + i * 430f, -90f), new Vector2(400f, 96f),
-                choice.ToUpperInvariant(), primary: false, fontSize: 38);
+                Caption(choice), primary: false, fontSize: 38);
             button.OnClick.AddListener(() => choose(choice));
             keys.Add(button.GameObject);
             faces[i] = (choice, (Image)button.TargetGraphic!);

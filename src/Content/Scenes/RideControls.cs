@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanesplit.Content.Hud;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.UI;
@@ -28,7 +29,10 @@ public static class RideControls
     /// <summary>Reference units from the bottom edge that the on-screen controls keep within.</summary>
     public const float BandHeight = 300f;
 
-    static readonly ColorRgba pad = ColorRgba.FromHex("#12161EB0");
+    static readonly ColorRgba padByDay = ColorRgba.FromHex("#12161EB0");
+    /// <summary>The pads' fill, lighter after dark (read as the controls are built).</summary>
+    static ColorRgba Pad => HudShade.Fill(padByDay);
+
     static readonly ColorRgba padPressed = ColorRgba.FromHex("#FF8A1FD8");
     static readonly ColorRgba brakeRed = ColorRgba.FromHex("#C8282EC8");
     static readonly ColorRgba throttleGreen = ColorRgba.FromHex("#2FA24AC8");
@@ -63,7 +67,7 @@ public static class RideControls
 
         var wheelie = RoundButton("Wheelie", p, new Vector2(770f, 50f), "WHEELIE", 30);
         wheelie.OnClick.AddListener(input.StartWheelie);
-        var horn = HoldPad("Horn", p, UiAnchor.BottomLeft, new Vector2(590f, 50f), new Vector2(160f, 160f), pad);
+        var horn = HoldPad("Horn", p, UiAnchor.BottomLeft, new Vector2(590f, 50f), new Vector2(160f, 160f), Pad);
         Caption(horn.Transform, "HORN", 30);
         horn.PointerDown.AddListener(_ => input.Horn(true));
         horn.PointerUp.AddListener(_ => input.Horn(false));
@@ -73,7 +77,7 @@ public static class RideControls
         back.Pin(UiAnchor.Top, new Vector2(0f, -214f), new Vector2(860f, 84f));
         var backImage = back.GameObject.AddComponent<Image>();
         backImage.Sprite = UiSprites.Panel;
-        backImage.Color = Palette.UiPanel;
+        backImage.Color = HudShade.Fill(Palette.UiPanel);
         backImage.RaycastTarget = false;
         var heading = Label("Missionheadings", layer.Transform, new Vector2(0f, -214f), new Vector2(820f, 80f), 46, bold: true);
         var objective = Label("MissonObjectiveText", layer.Transform, new Vector2(0f, -306f), new Vector2(1300f, 64f), 34, bold: false);
@@ -98,7 +102,7 @@ public static class RideControls
 
     static void SteerButton(string name, RectTransform group, Vector2 position, float steer, InputSystem input, bool left)
     {
-        var trigger = HoldPad(name, group.Transform, UiAnchor.BottomLeft, position, new Vector2(230f, 230f), pad);
+        var trigger = HoldPad(name, group.Transform, UiAnchor.BottomLeft, position, new Vector2(230f, 230f), Pad);
         var arrow = UiObjects.Create("Arrow", trigger.Transform);
         arrow.Pin(UiAnchor.Center, Vector2.Zero, new Vector2(130f, 130f));
         // The arrow sprite points right; the left button's is turned round.
@@ -127,7 +131,7 @@ public static class RideControls
         area.Pin(UiAnchor.BottomLeft, new Vector2(50f, 10f), new Vector2(290f, 290f));
         var hit = area.GameObject.AddComponent<Image>();
         hit.Sprite = UiSprites.Circle;
-        hit.Color = pad;
+        hit.Color = Pad;
 
         var rim = UiObjects.Create("Rim", area.Transform);
         rim.Stretch();
@@ -183,7 +187,7 @@ public static class RideControls
         rect.Pin(UiAnchor.BottomLeft, position, new Vector2(160f, 160f));
         var image = rect.GameObject.AddComponent<Image>();
         image.Sprite = UiSprites.PanelRound;
-        image.Color = pad;
+        image.Color = Pad;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         Caption(rect.Transform, caption, fontSize);

@@ -86,7 +86,7 @@ public static class RideSceneParts
                 break;
         }
         var light = sun.AddComponent<Light>(l => l.Color = sunColour);
-        SkyLook.ApplyStored(settings, light);
+        SkyLook.ApplyStored(settings, light, environment);
         return settings;
     }
 

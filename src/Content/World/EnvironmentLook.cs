@@ -46,6 +46,6 @@ public static class EnvironmentLook
         sun.Color = look.Sun;
         sun.Intensity = look.SunIntensity;
         sun.Transform.Rotation = QuaternionUtil.Euler(look.SunPitch, look.SunYaw, 0f);
-        SkyLook.ApplyStored(settings, sun);
+        SkyLook.ApplyStored(settings, sun, environment);
     }
 }

@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Menus;
 
 namespace Lanesplit.Content.World;
 
@@ -8,8 +9,9 @@ namespace Lanesplit.Content.World;
 /// What the time of day and the weather do to an environment's daylight look, laid over it once
 /// the environment has set its sky, fog and sun: dusk a low orange sun under a violet sky with the
 /// lamps coming on, night a dark sky, a faint moon and every lamp and headlight lit; rain a grey
-/// sky, closer and darker fog, a wet road and falling streaks; fog a pale wall a hundred metres
-/// out that traffic comes out of. Each environment keeps a trace of its own horizon, so a snowy
+/// sky, closer and darker fog, a wet road and falling streaks (in the snow environment the same
+/// weather comes down as snow: a paler sky, drifting flakes and a dusted, dry road); fog a pale
+/// wall a hundred metres out that traffic comes out of. Each environment keeps a trace of its own horizon, so a snowy
 /// night still reads apart from a forest one.
 /// </summary>
 public static class SkyLook
@@ -21,21 +23,27 @@ public static class SkyLook
     static readonly ColorRgba NightHorizon = ColorRgba.FromHex("#141B2E");
     static readonly ColorRgba Moon = ColorRgba.FromHex("#9DB2DD");
     static readonly ColorRgba RainCloud = ColorRgba.FromHex("#6F777F");
+    static readonly ColorRgba SnowCloud = ColorRgba.FromHex("#A9B3BE");
     static readonly ColorRgba FogWhite = ColorRgba.FromHex("#BCC2C7");
 
     /// <summary>The sky of the next ride (the stored choices) over the scene's settings and sun.</summary>
-    public static (TimeOfDay Time, Weather Weather) ApplyStored(RenderSettings settings, Light? sun)
+    public static (TimeOfDay Time, Weather Weather) ApplyStored(RenderSettings settings, Light? sun, int environment)
     {
         var sky = RideSky.ForNextRide();
-        Apply(settings, sun, sky.Time, sky.Weather);
+        Apply(settings, sun, sky.Time, sky.Weather, snowy: environment == Environments.Snow);
         return sky;
     }
 
-    /// <summary>Lays <paramref name="time"/> and <paramref name="weather"/> over a daylight look; day and clear leave it as it is.</summary>
-    public static void Apply(RenderSettings settings, Light? sun, TimeOfDay time, Weather weather)
+    /// <summary>
+    /// Lays <paramref name="time"/> and <paramref name="weather"/> over a daylight look; day and clear
+    /// leave it as it is. Where it is <paramref name="snowy"/>, rain comes down as snow.
+    /// </summary>
+    public static void Apply(RenderSettings settings, Light? sun, TimeOfDay time, Weather weather, bool snowy = false)
     {
         settings.Wetness = 0f;
         settings.Rain = 0f;
+        settings.Snow = 0f;
+        settings.SnowCover = 0f;
         var top = settings.SkyTopColor;
         var horizon = settings.SkyHorizonColor;
         var ambient = settings.AmbientColor;
@@ -68,6 +76,20 @@ public static class SkyLook
 
         switch (weather)
         {
+            case Weather.Rain when snowy:
+            {
+                // Snow clouds stay paler than rain clouds, and the fresh snow keeps the night from going black.
+                var cloud = Scale(SnowCloud, time == TimeOfDay.Day ? 1f : time == TimeOfDay.Dusk ? 0.62f : 0.3f);
+                top = ColorRgba.Lerp(top, Scale(cloud, 0.88f), 0.8f);
+                horizon = ColorRgba.Lerp(horizon, cloud, 0.85f);
+                sunStrength *= 0.55f;
+                settings.FogStart *= 0.3f;
+                settings.FogEnd *= 0.6f;
+                settings.Snow = 1f;
+                settings.SnowCover = 0.38f;
+                night = MathF.Max(night, time == TimeOfDay.Day ? 0.3f : night);
+                break;
+            }
             case Weather.Rain:
             {
                 // Clouds take most of the sun and turn the sky to grey, darker the later it is.

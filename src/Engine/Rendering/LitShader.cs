@@ -57,7 +57,8 @@ internal sealed class LitShader
             if (headlight)
                 features |= LitFeatures.Headlight;
         }
-        if (settings.Wetness > 0f)
+        // Water and fresh snow both lie on what faces up: one pass over the ground does either.
+        if (settings.Wetness > 0f || settings.SnowCover > 0f)
             features |= LitFeatures.Wet;
         return features;
     }
@@ -154,6 +155,7 @@ internal sealed class LitShader
         {
             v.Set("wetSky", Rgb(settings.SkyHorizonColor));
             v.Set("wetness", Math.Clamp(settings.Wetness, 0f, 1f));
+            v.Set("snowCover", Math.Clamp(settings.SnowCover, 0f, 1f));
         }
         if (features.HasFlag(LitFeatures.Grading) && grade is not null)
         {

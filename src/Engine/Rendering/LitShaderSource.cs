@@ -104,6 +104,8 @@ internal static class LitShaderSource
         // The sky a wet road mirrors, and how wet it is (0…1).
         uniform vec3 wetSky;
         uniform float wetness;
+        // How much fresh snow dusts what faces up (0…1).
+        uniform float snowCover;
         #endif
         #ifdef LIT_GRADING
         uniform vec3 gradeGain;
@@ -140,6 +142,8 @@ internal static class LitShaderSource
                 float glancing = 1.0 - abs(normalize(fragPosition - cameraPosition).y);
                 float mirror = glancing * glancing * glancing * glancing;
                 c = mix(c * (1.0 - 0.4 * wetness), wetSky, mirror * wetness * 0.75);
+                // Snow lies matt and pale, lit like the surface under it.
+                c = mix(c, vec3(0.9, 0.93, 0.97) * light, snowCover);
             }
         #endif
         #ifdef LIT_GLOW

@@ -63,6 +63,12 @@ public sealed class RenderSettings : Component
     /// <summary>How hard it rains, 0…1: the number of falling streaks around the camera.</summary>
     public float Rain { get; set; }
 
+    /// <summary>How hard it snows, 0…1: the number of flakes drifting down around the camera.</summary>
+    public float Snow { get; set; }
+
+    /// <summary>How much fresh snow lies, 0…1: the road and everything facing up turn paler.</summary>
+    public float SnowCover { get; set; }
+
     /// <summary>How much of the scene is visible at <paramref name="distance"/>: 1 clear, 0 lost in fog.</summary>
     public float FogVisibility(float distance) => FogVisibility(distance, 1f);
 
@@ -131,5 +137,7 @@ public sealed class RenderSettings : Component
         s.NightLights = NightLights;
         s.Wetness = Wetness;
         s.Rain = Rain;
+        s.Snow = Snow;
+        s.SnowCover = SnowCover;
     }
 }

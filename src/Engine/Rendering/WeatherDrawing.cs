@@ -6,8 +6,8 @@ namespace Lanesplit.Engine.Rendering;
 
 /// <summary>
 /// The parts of the picture that come with the hour and the weather, drawn after the opaque meshes:
-/// pools of lamp light on the ground, spray behind vehicles on a wet road, and falling rain
-/// around the camera. Each is a few quads or lines in one batch; none costs anything by day in the dry.
+/// pools of lamp light on the ground, spray behind vehicles on a wet road, and falling rain or
+/// drifting snow around the camera. Each is a few quads or lines in one batch; none costs anything by day in the dry.
 /// </summary>
 internal sealed class WeatherDrawing
 {
@@ -18,6 +18,13 @@ internal sealed class WeatherDrawing
     const float RainHalfWidth = 30f;
     const float RainHeight = 24f;
     const float FallSpeed = 28f;
+
+    /// <summary>Flakes at full snowfall: fewer than rain streaks, as each is seen for longer.</summary>
+    const int MaxFlakes = 900;
+
+    /// <summary>Snow falls slowly (about a metre a second) and drifts on the wind.</summary>
+    const float FlakeFallSpeed = 4f;
+    const float FlakeDrift = 1.6f;
 
     /// <summary>Beyond this the spray of a vehicle is too small to see.</summary>
     const float SprayDistance = 140f;
@@ -36,6 +43,8 @@ internal sealed class WeatherDrawing
             DrawSpray(registry.Sprays, view, settings);
         if (settings.Rain > 0f)
             DrawRain(view, settings);
+        if (settings.Snow > 0f)
+            DrawSnow(view, settings);
     }
 
     void DrawGlows(IReadOnlyList<GroundGlow> glows, RenderView view, RenderSettings settings)
@@ -158,6 +167,42 @@ internal sealed class WeatherDrawing
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         DrawCalls++;
+    }
+
+    void DrawSnow(RenderView view, RenderSettings settings)
+    {
+        int count = (int)(MaxFlakes * Math.Clamp(settings.Snow, 0f, 1f));
+        if (count == 0)
+            return;
+        float t = Time.GameTime;
+        var flatForward = view.CameraForward with { Y = 0f };
+        if (flatForward.LengthSquared() > 1e-6f)
+            flatForward = Vector3.Normalize(flatForward);
+        var centre = view.CameraPosition + flatForward * (RainHalfWidth * 0.6f);
+        // White in the light, greyer in the dark: a flake only shows what light there is.
+        var colour = Lerp(settings.FogColor, ColorRgba.White, 0.7f);
+        var right = view.CameraRight;
+        var up = view.CameraUp;
+        Begin(glowTexture, BlendMode.Alpha);
+        for (int i = 0; i < count; i++)
+        {
+            var seed = streakSeeds[i];
+            float beat = seed.X * 6.283f;
+            // Each flake sways on its own beat as it falls; the box wraps as the camera moves.
+            float swayX = MathF.Sin(t * 0.9f + beat) * FlakeDrift + t * 0.8f;
+            float swayZ = MathF.Cos(t * 0.7f + beat * 1.3f) * FlakeDrift;
+            float x = Wrap(seed.X * RainHalfWidth * 2f + swayX - centre.X, RainHalfWidth * 2f) - RainHalfWidth + centre.X;
+            float z = Wrap(seed.Z * RainHalfWidth * 2f + swayZ - centre.Z, RainHalfWidth * 2f) - RainHalfWidth + centre.Z;
+            float y = Wrap(seed.Y * RainHeight - t * FlakeFallSpeed * (0.7f + 0.6f * seed.Z), RainHeight) + view.CameraPosition.Y - RainHeight * 0.6f;
+            if (y < settings.ShadowGroundHeight)
+                continue;
+            var p = new Vector3(x, y, z);
+            float size = 0.09f + 0.09f * seed.Y;
+            var r = right * size;
+            var u = up * size;
+            Quad(p - r - u, p - r + u, p + r + u, p + r - u, colour, 0.9f);
+        }
+        End();
     }
 
     static void Begin(Texture2D texture, BlendMode blend)

@@ -6,8 +6,8 @@ namespace Lanesplit.Engine.Replay;
 
 /// <summary>
 /// The window's controls over a replay being watched: pause (Space or P), speed 0.5×/1×/2×/4×
-/// (keys 1–4, or the left and right arrows), the camera (C: the ride's own chase camera, a
-/// helmet camera, a roadside camera), watch again (R) and leave (Escape). It reads the keyboard
+/// (keys 1–4, or the left and right arrows), the camera (C: the ride's own chase and helmet
+/// cameras, a roadside camera), watch again (R) and leave (Escape). It reads the keyboard
 /// itself, since the game's input is the recorded one, and tells the window how many recorded
 /// frames to run each time it draws: at 2× two frames of the ride per frame drawn, at 0.5× one
 /// every second, none while paused. With no replay playing it runs the game one frame per frame.
@@ -50,11 +50,14 @@ public sealed class ReplayViewer
     /// <summary>The game's say on where a watched ride ends (a little after its result).</summary>
     public Func<bool>? EndsNow { get; set; }
 
-    /// <summary>Where the ridden bike is: what the helmet and roadside cameras follow; null without one.</summary>
+    /// <summary>Where the ridden bike is: what the roadside camera follows; null without one.</summary>
     public Func<(Vector3 Position, Quaternion Rotation)?>? Subject { get; set; }
 
-    /// <summary>Where the helmet camera sits on the bike (the rider's eyes, a little ahead of the face so the head is not in the way).</summary>
-    public Vector3 HelmetEye { get; set; } = new(0f, 5.4f, 0.7f);
+    /// <summary>
+    /// Tells the game, each frame drawn, which camera of its own the picture wants: true its helmet
+    /// camera, false its chase camera, null (no replay playing) whichever the ride has chosen.
+    /// </summary>
+    public Action<bool?>? HelmetWanted { get; set; }
 
     /// <summary>How far from the centre line the roadside camera stands (just past the road's edge).</summary>
     public float RoadsideX { get; set; } = 10f;
@@ -140,16 +143,11 @@ public sealed class ReplayViewer
     /// <summary>Where the picture is taken from instead of the scene's camera, or null for the scene's (the chase camera).</summary>
     public (Vector3 Position, Quaternion Rotation)? View()
     {
-        if (!Active || Camera == 0 || Subject?.Invoke() is not { } subject)
+        // The helmet camera is the ride's own, bars and dial in view: the game places the scene's camera in the helmet.
+        HelmetWanted?.Invoke(Active ? Camera == 1 : null);
+        if (!Active || Camera != 2 || Subject?.Invoke() is not { } subject)
             return null;
-        var (at, turn) = subject;
-        if (Camera == 1)
-        {
-            // From the rider's helmet, looking down the road over the bars; the bike's lean tilts it.
-            var eye = at + Vector3.Transform(HelmetEye, turn);
-            var ahead = Vector3.Transform(new Vector3(0f, -0.48f, 1f), turn);
-            return (eye, QuaternionUtil.LookRotation(ahead, Vector3.Transform(Vector3.UnitY, turn)));
-        }
+        var at = subject.Position;
         // A post by the road ahead: the bike comes towards it, passes, and the camera moves on.
         if (float.IsNaN(roadsideZ) || at.Z > roadsideZ + 20f || roadsideZ - at.Z > 160f)
             roadsideZ = at.Z + 120f;

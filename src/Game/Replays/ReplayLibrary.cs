@@ -92,7 +92,7 @@ public static class ReplayLibrary
         return state.ResultAt is int seen && played - seen >= FramesAfterResult;
     }
 
-    /// <summary>The ridden bike's place and turn, for the replay's helmet and roadside cameras.</summary>
+    /// <summary>The ridden bike's place and turn, for the replay's roadside camera.</summary>
     public static (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)? Bike()
     {
         var bike = EngineObject.FindObjectOfType<BikeController>(includeInactive: false);

@@ -10,7 +10,8 @@ namespace Lanesplit.Game.Ride;
 /// <summary>
 /// How the ride is seen, on the ride camera: the view widens with speed, jolts when the bike goes
 /// down, and rides in the rider's helmet when the helmet camera is on ("HelmetCam" = 3, switched by
-/// the camera key, C unless rebound, or the pause menu). It moves only the picture (the camera's view pose): the chase rig, its
+/// the camera key, C unless rebound, or the pause menu; a ride watched again takes the watcher's
+/// choice, see <see cref="WatchFrom"/>). It moves only the picture (the camera's view pose): the chase rig, its
 /// shake and everything that reads them stay as they are.
 /// </summary>
 public sealed class RideCameraView : Behaviour
@@ -77,6 +78,7 @@ public sealed class RideCameraView : Behaviour
     float kickAge = float.PositiveInfinity;
     bool wasDown;
     bool inHelmet;
+    Watch? watch;
 
     /// <summary>True while the picture is taken from the rider's helmet.</summary>
     public bool InHelmet => inHelmet;
@@ -102,6 +104,7 @@ public sealed class RideCameraView : Behaviour
 
     protected override void Start()
     {
+        watch = World.Current.GetState<Watch>();
         view = GetComponent<Camera>();
         shake = GetComponent<CameraShake>();
         if (view != null)
@@ -121,8 +124,28 @@ public sealed class RideCameraView : Behaviour
 
         if (GameInput.GetActionDown(InputAction.CameraView) && !PauseMenu.gamePaused)
             ToggleHelmet();
+        Place(Time.DeltaTime);
+    }
 
-        float dt = Time.DeltaTime;
+    /// <summary>
+    /// While a ride is watched again in the window, the watcher's choice of camera stands over the
+    /// ride's own: true the helmet, false the chase camera, null the ride's own choice. It takes
+    /// effect at once, so switching while the replay is paused shows the new view.
+    /// </summary>
+    public static void WatchFrom(bool? helmet)
+    {
+        var watch = World.Current.GetState<Watch>();
+        if (watch.Helmet == helmet)
+            return;
+        watch.Helmet = helmet;
+        if (EngineObject.FindObjectOfType<RideCameraView>() is { } shown && shown != null && shown.view != null
+            && (shown.racer != null || shown.FindBike()))
+            shown.Place(0f);
+    }
+
+    /// <summary>Places the picture for this frame, <paramref name="dt"/> game seconds on from the last.</summary>
+    void Place(float dt)
+    {
         bool down = crash != null && crash.IsDown;
         // A fallen bike keeps its last measured speed; the view calms down as the bike has stopped.
         Speed = down ? 0f : racer!.currentSpeed;
@@ -132,25 +155,20 @@ public sealed class RideCameraView : Behaviour
         kickAge += dt;
 
         // The bike down, the rider's view would tumble with the fallen pose: the chase camera shows the crash.
-        bool helmetView = HelmetChosen && helmet != null && !down;
-        SetHelmet(helmetView);
+        bool helmetView = (watch?.Helmet ?? HelmetChosen) && helmet != null && !down;
+        bool cut = SetHelmet(helmetView);
 
         float resting = helmetView ? helmetFieldOfView : restingFieldOfView;
         float target = resting + Widening(Speed, wideningSpeed, fullSpeed, fieldOfViewGain);
-        fieldOfView = Mathf.Lerp(fieldOfView, target, dt * 3f);
-        view.FieldOfView = fieldOfView;
+        // A cut to the other camera takes that camera's lens at once rather than zooming into it.
+        fieldOfView = cut ? target : Mathf.Lerp(fieldOfView, target, dt * 3f);
+        view!.FieldOfView = fieldOfView;
 
         Vector3 position;
         Quaternion rotation;
         if (helmetView)
         {
-            var bike = racer!.Transform.Rotation;
-            var body = racer.carBody != null ? racer.carBody.Rotation : bike;
-            var head = QuaternionUtil.Slerp(bike, body, helmetRoll);
-            // The chase rig's shake rides along: the camera's offset from where the shake rests.
-            var jitter = shake != null ? Transform.LocalPosition - shake.originalPos : Vector3.Zero;
-            position = helmet!.Position + Vector3.Transform(EyeOffset(head) + jitter * 0.5f, head);
-            rotation = head * QuaternionUtil.Euler(HelmetPitch(position, head), 0f, 0f);
+            (position, rotation) = HelmetPose();
         }
         else
         {
@@ -170,6 +188,18 @@ public sealed class RideCameraView : Behaviour
             return;
         }
         view.SetViewPose(position, rotation);
+    }
+
+    /// <summary>The rider's eye: in the helmet, leaning with the bike less than the bike does, the dial low in the picture.</summary>
+    (Vector3 Position, Quaternion Rotation) HelmetPose()
+    {
+        var bike = racer!.Transform.Rotation;
+        var body = racer.carBody != null ? racer.carBody.Rotation : bike;
+        var head = QuaternionUtil.Slerp(bike, body, helmetRoll);
+        // The chase rig's shake rides along: the camera's offset from where the shake rests.
+        var jitter = shake != null ? Transform.LocalPosition - shake.originalPos : Vector3.Zero;
+        var position = helmet!.Position + Vector3.Transform(EyeOffset(head) + jitter * 0.5f, head);
+        return (position, head * QuaternionUtil.Euler(HelmetPitch(position, head), 0f, 0f));
     }
 
     /// <summary>
@@ -235,15 +265,23 @@ public sealed class RideCameraView : Behaviour
         return true;
     }
 
-    void SetHelmet(bool on)
+    /// <summary>Switches between the helmet and the chase camera; true when it switched.</summary>
+    bool SetHelmet(bool on)
     {
         if (on == inHelmet)
-            return;
+            return false;
         inHelmet = on;
         // The helmet would fill the picture from inside.
         if (helmetLook != null)
             helmetLook.Visible = !on;
         if (view != null)
             view.NearClip = on ? 0.05f : restingNearClip;
+        return true;
+    }
+
+    /// <summary>The watcher's camera over a replay, kept by the world so it carries over the replay's scene loads.</summary>
+    sealed class Watch
+    {
+        public bool? Helmet;
     }
 }

@@ -3,7 +3,9 @@ using Lanesplit.Content.Scenes;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.UI;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Menus;
 using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Tests.Levels;
@@ -70,8 +72,46 @@ public class RideSkySceneTest : LevelTestWorld
         var settings = Ride(0, time, weather);
 
         Assert.Equal((night, wet, rain), (settings.NightLights, settings.Wetness, settings.Rain));
+        Assert.Equal((0f, 0f), (settings.Snow, settings.SnowCover));
         Assert.True(settings.FogEnd < (weather == "Fog" ? 150f : 400f), $"fog ends at {settings.FogEnd}");
         Assert.NotEmpty(RenderRegistry.Current.Sprays);
+    }
+
+    [Theory]
+    [InlineData("Day")]
+    [InlineData("Night")]
+    public void In_the_snow_rain_comes_down_as_snow_on_a_dry_paler_road(string time)
+    {
+        var settings = Ride(Environments.Snow, time, "Rain");
+
+        Assert.Equal((0f, 0f), (settings.Wetness, settings.Rain));
+        Assert.Equal(1f, settings.Snow);
+        Assert.InRange(settings.SnowCover, 0.2f, 0.6f);
+        Assert.True(settings.FogEnd < 400f, $"fog ends at {settings.FogEnd}");
+        Assert.True(settings.NightLights > 0f);
+    }
+
+    // The mission banner, the counters, the help and the pads: dark by day, lifted where the picture is as dark as they are.
+    [Theory]
+    [InlineData("Day", "Clear", false)]
+    [InlineData("Day", "Rain", false)]
+    [InlineData("Dusk", "Clear", true)]
+    [InlineData("Night", "Rain", true)]
+    public void After_dark_the_huds_dark_panels_and_pads_turn_lighter_to_stand_out(string time, string weather, bool lighter)
+    {
+        Prefs.SetString(PrefKeys.TimeOfDay, time);
+        Prefs.SetString(PrefKeys.Weather, weather);
+        Open(3);
+        Frames(2);
+
+        var canvases = EngineObject.FindObjectsOfType<Canvas>(includeInactive: true);
+        foreach (string name in (string[])["MissionHeadback", "NearMissedBg", "ScorePanel", "SpeedPanel", "StartingHelp", "Horn", "Wheelie"])
+        {
+            var fill = canvases.Select(c => c.Transform.FindDeep(name)).FirstOrDefault(t => t is not null)?.GameObject.GetComponent<Image>();
+            Assert.True(fill is not null, name);
+            float shade = Brightness(fill.Color);
+            Assert.True(lighter ? shade > 45f : shade < 30f, $"{name} at {time}: {fill.Color}");
+        }
     }
 
     static float Brightness(ColorRgba c) => c.R * 0.2126f + c.G * 0.7152f + c.B * 0.0722f;

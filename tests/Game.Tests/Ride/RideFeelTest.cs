@@ -169,6 +169,44 @@ public class RideFeelTest : RideTest
     }
 
     [Fact]
+    public void A_watched_ride_shows_the_rides_own_helmet_view_at_once_and_leaves_the_stored_choice_alone()
+    {
+        var bike = Ride(speed: 120f);
+        var helmetLook = bike.Transform.FindDeep(RideCameraView.HelmetNode)!.GameObject.GetComponent<MeshRenderer>()!;
+        var view = View();
+        Frames(2);
+        Assert.False(view.HasViewPose);
+
+        try
+        {
+            // No frame runs in between, as while a replay is paused.
+            RideCameraView.WatchFrom(true);
+            Assert.True(CameraView().InHelmet);
+            Assert.False(helmetLook.Visible);
+            var lens = CameraView();
+            Assert.Equal(lens.helmetFieldOfView + RideCameraView.Widening(120f, lens.wideningSpeed, lens.fullSpeed, lens.fieldOfViewGain), view.FieldOfView, 0.01f);
+            var watched = (view.ViewPosition, view.ViewRotation);
+
+            // The same eye as the ride's own helmet camera.
+            Prefs.SetInt(PrefKeys.HelmetCam, 3);
+            RideCameraView.WatchFrom(null);
+            Assert.Equal(watched, (view.ViewPosition, view.ViewRotation));
+
+            RideCameraView.WatchFrom(false);
+            Assert.False(CameraView().InHelmet);
+            Assert.False(view.HasViewPose);
+            Assert.True(helmetLook.Visible);
+            Frames(30);
+            Assert.False(CameraView().InHelmet);
+            Assert.Equal(3, Prefs.GetInt(PrefKeys.HelmetCam));
+        }
+        finally
+        {
+            RideCameraView.WatchFrom(null);
+        }
+    }
+
+    [Fact]
     public void A_fallen_bike_is_watched_from_the_chase_camera_and_the_helmet_comes_back_after_the_respawn()
     {
         Prefs.SetInt(PrefKeys.HelmetCam, 3);
