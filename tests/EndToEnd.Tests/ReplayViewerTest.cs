@@ -114,6 +114,18 @@ public sealed class ReplayViewerTest : HeadlessWorld
     }
 
     [Fact]
+    public void The_enter_that_pressed_watch_replay_does_not_pause_the_ride_it_started()
+    {
+        device.KeyDown(Key.Enter);
+        Frame();
+        Frame();
+        device.KeyUp(Key.Enter);
+        Frame();
+        Assert.False(viewer.Paused);
+        Assert.True(World.Replay.FramesPlayed > 0);
+    }
+
+    [Fact]
     public void A_rebound_menu_confirm_pauses_on_its_new_pad_button()
     {
         World.Input.Bindings.SetPad(InputAction.MenuConfirm, PadControl.RightBumper);

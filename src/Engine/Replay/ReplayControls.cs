@@ -19,8 +19,14 @@ public static class ReplayControls
     const float Height = 100f;
     const float Gap = 14f;
 
-    /// <summary>Reference units to pixels: the band keeps its shape on any window.</summary>
-    public static float Scale(Vector2 screen) => MathF.Max(0.1f, MathF.Min(screen.X / 1920f, screen.Y / 1080f));
+    /// <summary>The row of buttons with its margins, in reference units.</summary>
+    const float RowWidth = Left * 2f + Width * 6f + Gap * 5f;
+
+    /// <summary>
+    /// Reference units to pixels: as tall as the window allows, as wide as the row of buttons
+    /// allows, so a small or narrow window still gets buttons it can read.
+    /// </summary>
+    public static float Scale(Vector2 screen) => MathF.Max(0.1f, MathF.Min(screen.X / RowWidth, screen.Y / 1080f));
 
     /// <summary>Height of the band across the top, in pixels.</summary>
     public static float BandHeight(Vector2 screen) => (Top + Height + 16f) * Scale(screen);

@@ -78,6 +78,10 @@ public sealed class ReplayViewer
         if (!ReferenceEquals(watching, service.Playing))
         {
             watching = service.Playing;
+            // The key or button that started the replay (Enter or A on WATCH REPLAY) is still down:
+            // read as held from before, it does not pause the ride it has just started.
+            now.ReleaseAll();
+            keys.Poll(now);
             Paused = false;
             owed = 0;
             roadsideZ = float.NaN;
