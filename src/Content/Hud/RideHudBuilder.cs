@@ -116,14 +116,17 @@ public static class RideHudBuilder
     }
 
     /// <summary>
-    /// WATCH REPLAY, just below an end panel: plays the ride again. Only where a ride can be watched
-    /// (a window); a headless run's panels stay as they were.
+    /// Extra height of an end panel for its WATCH REPLAY row: only where a ride can be watched (a
+    /// window); a headless run's panels stay as they were.
     /// </summary>
-    static void WatchReplayButton(Transform panel, float y)
+    static float ReplayRow => ReplayLibrary.CanWatch ? 100f : 0f;
+
+    /// <summary>WATCH REPLAY, in its own row along the panel's bottom, under the panel's main buttons: plays the ride again.</summary>
+    static void WatchReplayButton(Transform panel)
     {
         if (!ReplayLibrary.CanWatch)
             return;
-        var watch = HudWidgets.Button("WatchReplay", panel, UiAnchor.Bottom, new Vector2(0f, y), new Vector2(380f, 84f), "WATCH REPLAY", primary: false, fontSize: 36);
+        var watch = HudWidgets.Button("WatchReplay", panel, UiAnchor.Bottom, new Vector2(0f, 30f), new Vector2(380f, 76f), "WATCH REPLAY", primary: false, fontSize: 34);
         watch.OnClick.AddListener(ReplayLibrary.WatchLast);
     }
 
@@ -134,19 +137,21 @@ public static class RideHudBuilder
         var dim = root.GameObject.AddComponent<Image>();
         dim.Color = ColorRgba.FromHex("#00000073");
 
-        var box = HudWidgets.Panel("Box", root.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(920f, 620f), UiSprites.PanelRound);
+        // The rows keep their places from the top; the buttons stand on the WATCH REPLAY row where there is one.
+        float extra = ReplayRow;
+        var box = HudWidgets.Panel("Box", root.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(920f, 620f + extra), UiSprites.PanelRound);
         box.Color = HudWidgets.EndPanel;
         var b = box.Transform;
         HudWidgets.Label("Title", b, UiAnchor.Top, new Vector2(0f, -46f), new Vector2(860f, 104f), FailTitle, 78, bold: true).Color = HudWidgets.FailRed;
         var reason = HudWidgets.Label("Reason", b, UiAnchor.Top, new Vector2(0f, -164f), new Vector2(860f, 84f), "", 54, bold: true);
-        HudWidgets.Label("RewardCaption", b, UiAnchor.Center, new Vector2(0f, 10f), new Vector2(600f, 54f), "REWARD", 36).Color = HudWidgets.Caption;
-        HudWidgets.Icon("Coin", b, UiAnchor.Center, new Vector2(-150f, -72f), 84f, UiSprites.Coin, HudWidgets.CoinGold);
-        var reward = HudWidgets.Label("Reward", b, UiAnchor.Center, new Vector2(80f, -72f), new Vector2(320f, 110f), "0", 86, bold: true,
+        HudWidgets.Label("RewardCaption", b, UiAnchor.Center, new Vector2(0f, 10f + extra * 0.5f), new Vector2(600f, 54f), "REWARD", 36).Color = HudWidgets.Caption;
+        HudWidgets.Icon("Coin", b, UiAnchor.Center, new Vector2(-150f, -72f + extra * 0.5f), 84f, UiSprites.Coin, HudWidgets.CoinGold);
+        var reward = HudWidgets.Label("Reward", b, UiAnchor.Center, new Vector2(80f, -72f + extra * 0.5f), new Vector2(320f, 110f), "0", 86, bold: true,
             alignment: TextAnchor.MiddleLeft);
         reward.Color = Palette.UiAccent;
-        var retry = HudWidgets.Button("Retry", b, UiAnchor.Bottom, new Vector2(-175f, 56f), new Vector2(310f, 112f), "RETRY", primary: true);
-        var exit = HudWidgets.Button("Exit", b, UiAnchor.Bottom, new Vector2(175f, 56f), new Vector2(310f, 112f), "EXIT", primary: false);
-        WatchReplayButton(b, -64f);
+        var retry = HudWidgets.Button("Retry", b, UiAnchor.Bottom, new Vector2(-175f, 56f + extra * 0.8f), new Vector2(310f, 112f), "RETRY", primary: true);
+        var exit = HudWidgets.Button("Exit", b, UiAnchor.Bottom, new Vector2(175f, 56f + extra * 0.8f), new Vector2(310f, 112f), "EXIT", primary: false);
+        WatchReplayButton(b);
 
         root.GameObject.SetActive(false);
         return (root.GameObject, reason, reward, retry, exit);
@@ -155,7 +160,10 @@ public static class RideHudBuilder
     static (RectTransform Panel, GameObject[] Elements, Text Distance, Text Ridden, Text NearMiss, Text Total, Text Balance, Button Retry, Button Next, Button Exit)
         BuildWinPanel(Transform parent)
     {
-        var root = HudWidgets.Rect("WinMenu", parent, UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 780f));
+        // The rows keep their places from the top; the buttons stand on the WATCH REPLAY row where there is one.
+        float extra = ReplayRow * 0.8f;
+        float up = extra * 0.5f;
+        var root = HudWidgets.Rect("WinMenu", parent, UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 780f + extra));
         // The panel starts a little low and small: it pops to full size, then glides to the centre.
         root.Transform.LocalScale = new Vector3(0.8f);
         root.AnchoredPosition = new Vector2(0f, -70f);
@@ -164,7 +172,7 @@ public static class RideHudBuilder
         // Wider than the screen even at the panel's smallest, so the ride behind stays dimmed.
         var dim = HudWidgets.Rect("Dim", r, UiAnchor.Center, Vector2.Zero, new Vector2(4200f, 3000f));
         dim.GameObject.AddComponent<Image>().Color = ColorRgba.FromHex("#00000073");
-        var back = HudWidgets.Panel("Box", r, UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 780f), UiSprites.PanelRound);
+        var back = HudWidgets.Panel("Box", r, UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 780f + extra), UiSprites.PanelRound);
         back.Color = HudWidgets.EndPanel;
         back.RaycastTarget = true;
 
@@ -172,21 +180,22 @@ public static class RideHudBuilder
         title.Color = Palette.UiAccent;
         var flagLeft = HudWidgets.Icon("FlagLeft", r, UiAnchor.Top, new Vector2(-420f, -50f), 92f, UiSprites.Flag, ColorRgba.White);
         var flagRight = HudWidgets.Icon("FlagRight", r, UiAnchor.Top, new Vector2(420f, -50f), 92f, UiSprites.Flag, ColorRgba.White);
-        var distance = HudWidgets.ValueRow("DistanceRow", r, new Vector2(0f, 150f), 720f, "DISTANCE", 50);
+        var distance = HudWidgets.ValueRow("DistanceRow", r, new Vector2(0f, 150f + up), 720f, "DISTANCE", 50);
         // The distance ridden, written as the HUD writes it, with its reward at the right end of the row.
         distance.Value.RectTransform.SizeDelta = new Vector2(170f, distance.Value.RectTransform.SizeDelta.Y);
         var ridden = HudWidgets.Label("Ridden", distance.Row.Transform, UiAnchor.Right, new Vector2(-190f, 0f), new Vector2(260f, 70f),
             "", 40, bold: true, alignment: TextAnchor.MiddleRight);
         ridden.Color = HudWidgets.Caption;
-        var nearMiss = HudWidgets.ValueRow("NearMissRow", r, new Vector2(0f, 66f), 720f, "NEAR MISSES", 50);
-        var divider = HudWidgets.Rect("Divider", r, UiAnchor.Center, new Vector2(0f, 8f), new Vector2(720f, 4f));
+        var nearMiss = HudWidgets.ValueRow("NearMissRow", r, new Vector2(0f, 66f + up), 720f, "NEAR MISSES", 50);
+        var divider = HudWidgets.Rect("Divider", r, UiAnchor.Center, new Vector2(0f, 8f + up), new Vector2(720f, 4f));
         divider.GameObject.AddComponent<Image>().Color = Palette.UiAccent.WithAlpha(170);
-        var total = HudWidgets.ValueRow("TotalRow", r, new Vector2(0f, -54f), 720f, "TOTAL REWARD", 58, coin: true, highlight: true);
-        var balance = HudWidgets.ValueRow("BalanceRow", r, new Vector2(0f, -144f), 720f, "COINS", 46, coin: true);
-        var retry = HudWidgets.Button("Retry", r, UiAnchor.Bottom, new Vector2(-310f, 56f), new Vector2(250f, 104f), "RETRY", primary: false);
-        var next = HudWidgets.Button("Next", r, UiAnchor.Bottom, new Vector2(0f, 52f), new Vector2(300f, 116f), "NEXT", primary: true, fontSize: 46);
-        var exit = HudWidgets.Button("Exit", r, UiAnchor.Bottom, new Vector2(310f, 56f), new Vector2(250f, 104f), "EXIT", primary: false);
-        WatchReplayButton(r, -64f);
+        var total = HudWidgets.ValueRow("TotalRow", r, new Vector2(0f, -54f + up), 720f, "TOTAL REWARD", 58, coin: true, highlight: true);
+        var balance = HudWidgets.ValueRow("BalanceRow", r, new Vector2(0f, -144f + up), 720f, "COINS", 46, coin: true);
+        var retry = HudWidgets.Button("Retry", r, UiAnchor.Bottom, new Vector2(-310f, 58f + extra), new Vector2(250f, 104f), "RETRY", primary: false);
+        // Centred on one line with NEXT, so the arrows see one row and Down goes on to WATCH REPLAY.
+        var next = HudWidgets.Button("Next", r, UiAnchor.Bottom, new Vector2(0f, 52f + extra), new Vector2(300f, 116f), "NEXT", primary: true, fontSize: 46);
+        var exit = HudWidgets.Button("Exit", r, UiAnchor.Bottom, new Vector2(310f, 58f + extra), new Vector2(250f, 104f), "EXIT", primary: false);
+        WatchReplayButton(r);
 
         // Pop-in order; entry 9 (the next button) gets the final pulse.
         GameObject[] elements =

@@ -82,6 +82,8 @@ public static class BriefingBuilder
         HudWidgets.Label("Title", t, UiAnchor.Top, new Vector2(0f, -24f), new Vector2(440f, 44f), HelpTitle, 30, bold: true).Color = Palette.UiAccent;
         for (int i = 0; i < lines.Length; i++)
             HudWidgets.Label("Line" + i, t, UiAnchor.Top, new Vector2(0f, -68f - i * LineStep), new Vector2(450f, LineStep), lines[i], 24);
+        // The pause and end panels bring the rectangle ad up in the same corner; the help stays readable below it.
+        panel.GameObject.AddComponent<ClearOfRectangleAd>();
         return panel.GameObject.AddComponent<StartingHelp>();
     }
 }

@@ -21,7 +21,8 @@ public static class FinishLineBuilder
     public const string BannerText = "FINISH";
 
     const float PostX = RoadLayout.BarrierX + 2.4f;
-    const float BannerY = 15f;
+    // High enough that the chase camera, gliding on under the banner after the finish, never meets it.
+    const float BannerY = 22f;
     const float BandDepth = 6f;
     const float Square = 3f;
 

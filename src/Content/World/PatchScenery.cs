@@ -18,6 +18,9 @@ public static class PatchScenery
     /// <summary>Nothing grows closer to the centre line than this.</summary>
     public const float ClearX = RoadLayout.BarrierX + 5f;
 
+    /// <summary>The barriers' outer faces off the centre line: the road, its shoulders and the barriers lie inside.</summary>
+    public const float OutsideBarrier = RoadLayout.BarrierX + RoadLayout.BarrierThickness * 0.5f;
+
     const float GroundReach = 900f;
     const float BridgeZ = 470f;
 
@@ -164,7 +167,10 @@ public static class PatchScenery
             float s = Range(r, 1.2f, 4.5f);
             var turn = QuaternionUtil.Euler(Range(r, -20f, 20f), Range(r, 0f, 360f), Range(r, -20f, 20f));
             var rock = r.NextDouble() < 0.7 ? Palette.RockRed : Palette.Ochre;
-            b.At(z).AddSphere(s, 0, rock, new Vector3(x, s * 0.35f, z), turn, new Vector3(Range(r, 1f, 1.8f), Range(r, 0.6f, 1.1f), Range(r, 1f, 1.6f)));
+            var stretch = new Vector3(Range(r, 1f, 1.8f), Range(r, 0.6f, 1.1f), Range(r, 1f, 1.6f));
+            // However it is turned, a big rock stays behind the barrier.
+            float across = MathF.Max(MathF.Abs(x), OutsideBarrier + s * MathF.Max(stretch.X, MathF.Max(stretch.Y, stretch.Z)));
+            b.At(z).AddSphere(s, 0, rock, new Vector3(MathF.CopySign(across, x), s * 0.35f, z), turn, stretch);
         }
         foreach (var (x, z) in Scatter(r, count: 70, near: ClearX - 2f, far: 80f))
             b.At(z).AddSphere(Range(r, 0.6f, 1.2f), 0, DryBush, new Vector3(x, 0.4f, z), scale: new Vector3(1.3f, 0.7f, 1.3f));
@@ -213,9 +219,16 @@ public static class PatchScenery
         Ground(b, Palette.SnowWhite, Palette.SnowWhite, Palette.SnowShade, r, patches: 35);
         foreach (var (x, z) in Scatter(r, count: 150, near: ClearX + 2f, far: 260f))
             Pine(b, new Vector3(x, 0f, z), Range(r, 0.8f, 1.5f), Palette.PineDark, Palette.SnowWhite);
-        // Ice: flat pale-blue sheets, some large as frozen ponds.
+        // Ice: flat pale-blue sheets, some large as frozen ponds; a turned sheet is pushed out until
+        // its nearest corner clears the barrier, so none lies across the shoulder or the lanes.
         foreach (var (x, z) in Scatter(r, count: 24, near: ClearX + 6f, far: 220f))
-            b.At(z).AddPlane(new Vector2(Range(r, 10f, 40f), Range(r, 10f, 30f)), Ice, new Vector3(x, 0.03f, z), QuaternionUtil.Euler(0f, Range(r, 0f, 90f), 0f));
+        {
+            var size = new Vector2(Range(r, 10f, 40f), Range(r, 10f, 30f));
+            float turn = Range(r, 0f, 90f);
+            float halfAcross = 0.5f * (size.X * MathF.Cos(turn * Mathf.Deg2Rad) + size.Y * MathF.Sin(turn * Mathf.Deg2Rad));
+            float across = MathF.Max(MathF.Abs(x), OutsideBarrier + halfAcross);
+            b.At(z).AddPlane(size, Ice, new Vector3(MathF.CopySign(across, x), 0.03f, z), QuaternionUtil.Euler(0f, turn, 0f));
+        }
         foreach (var (x, z) in Scatter(r, count: 40, near: ClearX, far: 150f))
         {
             float s = Range(r, 1f, 3f);
@@ -224,10 +237,13 @@ public static class PatchScenery
         }
         for (int side = -1; side <= 1; side += 2)
         {
-            // Plough banks along the barrier.
+            // Plough banks heaped against the barrier's back, never through it onto the shoulder.
             for (float z = 10f; z < RoadLayout.PieceLength; z += 30f)
-                b.At(z).AddSphere(Range(r, 2f, 3f), 0, Palette.SnowShade,
-                    new Vector3(side * (RoadLayout.BarrierX + 2.2f), 0.3f, z + Range(r, 0f, 15f)), scale: new Vector3(1.2f, 0.5f, 5f));
+            {
+                float radius = Range(r, 2f, 3f);
+                b.At(z).AddSphere(radius, 0, Palette.SnowShade,
+                    new Vector3(side * (OutsideBarrier + radius * 1.2f), 0.3f, z + Range(r, 0f, 15f)), scale: new Vector3(1.2f, 0.5f, 5f));
+            }
             for (float z = 50f; z < RoadLayout.PieceLength; z += 170f)
             {
                 var foot = new Vector3(side * Range(r, 420f, 650f), 0f, z);

@@ -130,26 +130,37 @@ public static class RoadMeshes
         }
     }
 
+    /// <summary>
+    /// Height of the sign boards' lower edge over the road. The chase camera rides 11 up and looks
+    /// up to 28° above the horizon once the view has widened with speed: boards hung lower than
+    /// about 16 sweep across the top of the picture and, at the camera's own height, cut through
+    /// its near plane as it passes under them.
+    /// </summary>
+    public const float GantryClearance = 18.5f;
+
     // A sign bridge across the whole road, two green boards hanging over the lanes.
     static void Gantry(MeshBuilder b, float z)
     {
         float x = RoadLayout.BarrierX + 1.8f;
+        const float board = 5.5f;
+        const float mid = GantryClearance + board * 0.5f;
+        const float top = GantryClearance + board + 1.25f;
         for (int side = -1; side <= 1; side += 2)
         {
-            b.AddBox(new Vector3(0.8f, 18f, 0.8f), PoleGrey, new Vector3(side * x, 9f, z));
+            b.AddBox(new Vector3(0.8f, top + 0.4f, 0.8f), PoleGrey, new Vector3(side * x, (top + 0.4f) * 0.5f, z));
             b.AddBox(new Vector3(1.6f, 0.6f, 1.6f), Concrete, new Vector3(side * x, 0.3f, z));
         }
-        b.AddBox(new Vector3(x * 2f + 0.8f, 0.8f, 0.8f), PoleGrey, new Vector3(0f, 17.6f, z));
-        b.AddBox(new Vector3(x * 2f, 0.5f, 0.5f), PoleGrey, new Vector3(0f, 16.2f, z));
-        for (int board = -1; board <= 1; board += 2)
+        b.AddBox(new Vector3(x * 2f + 0.8f, 0.8f, 0.8f), PoleGrey, new Vector3(0f, top, z));
+        b.AddBox(new Vector3(x * 2f, 0.5f, 0.5f), PoleGrey, new Vector3(0f, top - 1.4f, z));
+        for (int boardSide = -1; boardSide <= 1; boardSide += 2)
         {
-            float cx = board * 10f;
-            b.AddBox(new Vector3(16f, 5.5f, 0.3f), SignGreen, new Vector3(cx, 14f, z - 0.6f));
-            b.AddBox(new Vector3(16.4f, 0.25f, 0.32f), Palette.LaneWhite, new Vector3(cx, 16.6f, z - 0.62f));
+            float cx = boardSide * 10f;
+            b.AddBox(new Vector3(16f, board, 0.3f), SignGreen, new Vector3(cx, mid, z - 0.6f));
+            b.AddBox(new Vector3(16.4f, 0.25f, 0.32f), Palette.LaneWhite, new Vector3(cx, mid + 2.6f, z - 0.62f));
             // Stand-in lettering: pale bars read as place names and an arrow from the saddle.
-            b.AddBox(new Vector3(9f, 0.8f, 0.32f), Palette.LaneWhite, new Vector3(cx - 1.5f, 14.8f, z - 0.62f));
-            b.AddBox(new Vector3(6f, 0.8f, 0.32f), Palette.LaneWhite, new Vector3(cx - 3f, 13.2f, z - 0.62f));
-            b.AddBox(new Vector3(0.8f, 2.6f, 0.32f), Palette.LaneWhite, new Vector3(cx + 5.5f, 14f, z - 0.62f));
+            b.AddBox(new Vector3(9f, 0.8f, 0.32f), Palette.LaneWhite, new Vector3(cx - 1.5f, mid + 0.8f, z - 0.62f));
+            b.AddBox(new Vector3(6f, 0.8f, 0.32f), Palette.LaneWhite, new Vector3(cx - 3f, mid - 0.8f, z - 0.62f));
+            b.AddBox(new Vector3(0.8f, 2.6f, 0.32f), Palette.LaneWhite, new Vector3(cx + 5.5f, mid, z - 0.62f));
         }
     }
 

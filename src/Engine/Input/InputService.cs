@@ -165,7 +165,7 @@ public sealed class InputService
     /// <summary>How far a trigger is pulled before it counts as a pressed button.</summary>
     public const float TriggerPressed = 0.3f;
 
-    static bool PadHeld(InputSnapshot s, PadControl pad) => pad switch
+    internal static bool PadHeld(InputSnapshot s, PadControl pad) => pad switch
     {
         PadControl.None => false,
         PadControl.LeftTrigger => s.GetPadAxis(GamepadAxis.LeftTrigger) > TriggerPressed,

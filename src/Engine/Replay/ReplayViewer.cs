@@ -5,10 +5,12 @@ using Lanesplit.Engine.Input;
 namespace Lanesplit.Engine.Replay;
 
 /// <summary>
-/// The window's controls over a replay being watched: pause (Space or P), speed 0.5×/1×/2×/4×
-/// (keys 1–4, or the left and right arrows), the camera (C: the ride's own chase and helmet
-/// cameras, a roadside camera), watch again (R) and leave (Escape). It reads the keyboard
-/// itself, since the game's input is the recorded one, and tells the window how many recorded
+/// The window's controls over a replay being watched, by the band's buttons (<see cref="ReplayControls"/>),
+/// the keyboard or a pad: pause (Space, P, the menu confirm — Enter, A), speed 0.5×/1×/2×/4× (keys
+/// 1–4, or the menu left and right — the arrows, the d-pad), the camera (the camera action — C, Y:
+/// the ride's own chase camera, the ride's own helmet camera, a roadside camera), watch again (R, X) and leave
+/// (the menu back — Escape, B). It reads the devices itself, since the game's input is the
+/// recorded one, and tells the window how many recorded
 /// frames to run each time it draws: at 2× two frames of the ride per frame drawn, at 0.5× one
 /// every second, none while paused. With no replay playing it runs the game one frame per frame.
 /// </summary>
@@ -79,6 +81,10 @@ public sealed class ReplayViewer
         if (!ReferenceEquals(watching, service.Playing))
         {
             watching = service.Playing;
+            // The key or button that started the replay (Enter or A on WATCH REPLAY) is still down:
+            // read as held from before, it does not pause the ride it has just started.
+            now.ReleaseAll();
+            keys.Poll(now);
             Paused = false;
             owed = 0;
             roadsideZ = float.NaN;
@@ -108,22 +114,45 @@ public sealed class ReplayViewer
         before.CopyFrom(now);
         now.ReleaseAll();
         keys.Poll(now);
-        if (Pressed(Key.Space) || Pressed(Key.P))
+        var bindings = World.Current.Input.Bindings;
+        Hovered = now.MouseInWindow ? ReplayControls.At(now.MousePosition, now.ScreenSize) : null;
+        ReplayControl? clicked = now.GetMouseButton(0) && !before.GetMouseButton(0) ? Hovered : null;
+        PointerHeld = now.GetMouseButton(0);
+
+        if (clicked == ReplayControl.Pause || Pressed(Key.Space) || Pressed(Key.P) || ActionPressed(bindings, InputAction.MenuConfirm))
             Paused = !Paused;
         for (int i = 0; i < Speeds.Length; i++)
             if (Pressed(Key.Alpha1 + i))
                 speed = i;
-        if (Pressed(Key.LeftArrow) || Pressed(Key.Minus))
+        if (clicked == ReplayControl.Slower || Pressed(Key.LeftArrow) || Pressed(Key.Minus) || ActionPressed(bindings, InputAction.MenuLeft))
             speed = Math.Max(0, speed - 1);
-        if (Pressed(Key.RightArrow) || Pressed(Key.Equals))
+        if (clicked == ReplayControl.Faster || Pressed(Key.RightArrow) || Pressed(Key.Equals) || ActionPressed(bindings, InputAction.MenuRight))
             speed = Math.Min(Speeds.Length - 1, speed + 1);
-        if (Pressed(Key.C))
+        if (clicked == ReplayControl.Camera || Pressed(Key.C) || ActionPressed(bindings, InputAction.CameraView))
             Camera = (Camera + 1) % CameraNames.Length;
-        if (Pressed(Key.R) && Service.Playing is { } again)
-            Service.Play(again);
-        else if (Pressed(Key.Escape))
+        bool again = clicked == ReplayControl.Again || Pressed(Key.R) || PadPressed(PadControl.X);
+        if (again && Service.Playing is { } ride)
+            Service.Play(ride);
+        else if (clicked == ReplayControl.Back || Pressed(Key.Escape) || ActionPressed(bindings, InputAction.MenuBack))
             Leave();
     }
+
+    /// <summary>The button under the pointer, lit on the band; null while the pointer is elsewhere.</summary>
+    public ReplayControl? Hovered { get; private set; }
+
+    /// <summary>The left button is held (the hovered button shows pressed).</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>One of the action's keys or its pad control went down: the viewer answers to the player's menu bindings too.</summary>
+    bool ActionPressed(InputBindings bindings, InputAction action)
+    {
+        for (int slot = 0; slot < InputBindings.KeySlots; slot++)
+            if (bindings.KeyOf(action, slot) is var key and not Key.None && Pressed(key))
+                return true;
+        return PadPressed(bindings.PadOf(action));
+    }
+
+    bool PadPressed(PadControl pad) => InputService.PadHeld(now, pad) && !InputService.PadHeld(before, pad);
 
     void Leave()
     {

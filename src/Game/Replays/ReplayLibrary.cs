@@ -63,6 +63,8 @@ public static class ReplayLibrary
             return;
         }
         Of.ResultAt = null;
+        // The end panel's rectangle ad was not there when the ride began, and would stand over the replay's band.
+        Ads.AdsControllerScript.Instance.HideRectangleAd();
         replay.Play(ride);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lanesplit.Content.Menus;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Input;
@@ -98,5 +99,32 @@ public class PanelKeysTest : LevelTestWorld
         Assert.Contains("Exit", Focused(keys), StringComparison.Ordinal);
         Tap(Key.LeftArrow);
         Assert.Equal(fail.ConfirmButton.GameObject.Name, Focused(keys));
+    }
+
+    [Theory]
+    [InlineData("FinishMenu")]
+    [InlineData("WinMenu")]
+    public void Where_rides_can_be_watched_the_arrows_reach_watch_replay_under_the_end_panels_buttons_and_enter_plays_the_ride(string panelName)
+    {
+        Game.Replays.ReplayLibrary.CanWatch = true;
+        Lanesplit.Content.GameContent.RecordRides(Directory.CreateTempSubdirectory("lanesplit-replays-").FullName);
+        Open(2);
+        Seconds(2f);
+        var panel = GameObject.Find("RideHud")!.Transform.FindDeep(panelName)!.GameObject;
+        panel.SetActive(true);
+        if (panel.Transform.LocalScale.X < 1f)
+            panel.Transform.LocalScale = Vector3.One;
+        Frames(2);
+        var keys = Keys(panel);
+
+        Tap(Key.RightArrow);
+        Tap(Key.DownArrow);
+        Assert.Equal("WatchReplay", Focused(keys));
+        Tap(Key.UpArrow);
+        Assert.NotEqual("WatchReplay", Focused(keys));
+        Tap(Key.DownArrow);
+        Tap(Key.Enter);
+        Frames(2);
+        Assert.True(Engine.Core.World.Current.Replay.IsPlaying, "Enter on WATCH REPLAY did not play the ride");
     }
 }
