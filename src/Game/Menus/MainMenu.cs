@@ -52,12 +52,27 @@ public sealed class MainMenu : Behaviour
     public RectTransform?[] rectTransform = new RectTransform?[MenuPanels.Count];
     public Camera? MainCamera;
 
+    /// <summary>
+    /// The garage has no pause or end panel, so no rectangle ad belongs over it, whichever ride's
+    /// panel put one up (a watched replay's end panel shows one of its own).
+    /// </summary>
+    static void HideRectangleAds()
+    {
+        AdsControllerScript.Instance.HideRectangleAd();
+        foreach (var banner in AdNetwork.Current.Banners)
+        {
+            if (banner.Size == AdSize.MediumRectangle)
+                banner.Hide();
+        }
+    }
+
     protected override void Start()
     {
         Application.KeepScreenOn = true;
         Time.TimeScale = 1f;
 
         FirstRunDefaults.ApplyFirst();
+        HideRectangleAds();
 
         SetFalse(LevelSelectionPanel);
         SetFalse(LevelSelectionPanelRacing);

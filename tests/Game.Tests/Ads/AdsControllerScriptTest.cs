@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Lanesplit.Content;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Prefs;
 using Lanesplit.Engine.Services;
@@ -34,6 +35,23 @@ public sealed class AdsControllerScriptTest : AdsWorld
         var second = AdsControllerScript.Instance;
         Assert.NotSame(first, second);
         Assert.False(second.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_garage_opens_with_no_rectangle_ad_over_it_whatever_panel_showed_one()
+    {
+        GameContent.RegisterAll();
+        var c = Controller();
+        c.ShowRectangleAd();
+        Seconds(2f);
+        c.ShowRectangleAd();
+        var rectangle = Network.Banners.Single(b => b.Size == AdSize.MediumRectangle);
+        Assert.True(rectangle.IsVisible);
+
+        SceneManager.LoadSceneImmediate("Garage");
+        Frames(2);
+
+        Assert.False(rectangle.IsVisible);
     }
 
     [Fact]
