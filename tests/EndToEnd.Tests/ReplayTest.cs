@@ -163,6 +163,34 @@ public sealed class ReplayTest : HeadlessWorld
         Assert.Single(world.Log.RecentLines(), line => line.Contains("rides the recording differently", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void A_ride_recorded_headless_plays_exactly_in_a_window_of_another_size(int width, int height)
+    {
+        // Recorded at the headless 1920×1080 screen, with the bot pressing the on-screen pedals.
+        string file = Path.Combine(folder, "ride.lsreplay");
+        Assert.Equal(0, GameApp.Run(["--headless", "--level", "1", "--autopilot", "--seed", "3", "--frames", "600", "--record", file], environment));
+        var ride = ReplayFile.TryLoad(file, out string problem) ?? throw new InvalidOperationException(problem);
+
+        var world = World.Reset();
+        GameContent.RegisterAll();
+        GameContent.RecordRides(Path.Combine(folder, "replays"));
+        var host = new Engine.Hosting.HeadlessHost();
+        Engine.Input.InputHosting.AttachHeadless(host);
+        // What the window's UI renderer tells the UI each frame it draws: a window smaller than the ride's screen.
+        world.Ui.WindowSize = new System.Numerics.Vector2(width, height);
+        world.Replay.Play(ride);
+        while (!world.Replay.PlaybackEnded && world.Replay.Diverged is null)
+            host.Step();
+
+        Assert.Null(world.Replay.Diverged);
+        Assert.Equal(600, world.Replay.FramesPlayed);
+        world.Replay.StopPlayback();
+        // Once the replay is over the UI is the window's again.
+        Assert.Equal(new System.Numerics.Vector2(width, height), Engine.UI.UiScreen.Size);
+    }
+
     static string Ride()
     {
         var bike = RideReport.Snapshot();

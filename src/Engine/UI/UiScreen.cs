@@ -10,12 +10,18 @@ namespace Lanesplit.Engine.UI;
 /// </summary>
 public static class UiScreen
 {
-    /// <summary>The window size in pixels (the virtual 1920×1080 screen when headless, unless input says otherwise).</summary>
+    /// <summary>
+    /// The window size in pixels (the virtual 1920×1080 screen when headless, unless input says
+    /// otherwise). While a replay plays it is the size the ridden window had, as its input tells:
+    /// the recorded pointer then falls on the same widgets in a window of any size (the UI is
+    /// drawn scaled to fit it), and a ride recorded headless is laid out as it was ridden.
+    /// </summary>
     public static Vector2 Size
     {
         get
         {
-            if (Core.World.Current.Ui.WindowSize is { X: > 0f, Y: > 0f } drawn)
+            var world = Core.World.Current;
+            if (!world.Replay.IsPlaying && world.Ui.WindowSize is { X: > 0f, Y: > 0f } drawn)
                 return drawn;
             var s = GameInput.ScreenSize;
             return s.X > 0f && s.Y > 0f ? s : RectTransform.DefaultParentSize;

@@ -19,32 +19,56 @@ public sealed class UiRenderer : IWindowLayer
     readonly HashSet<string> missing = new(StringComparer.OrdinalIgnoreCase);
     readonly Vector2[] fan = new Vector2[8];
     Rect? scissor;
+    (float Scale, Vector2 Offset)? fit;
 
     /// <summary>The UI is the first layer over the scene; ad overlays go on top of it.</summary>
     public int Order => 0;
 
     public void Draw(int width, int height)
     {
-        World.Current.Ui.WindowSize = new Vector2(width, height);
+        var window = new Vector2(width, height);
+        World.Current.Ui.WindowSize = window;
         var ui = World.Current.FindSystem<UiEventSystem>();
         if (ui is null || ui.Canvases.Count == 0)
             return;
         var graph = ui.CollectForDrawing();
         var editing = ui.FocusedField;
+        // The UI is laid out for the screen it is pointed at, the window itself but while a replay
+        // plays the ridden window's: that layout is drawn scaled to fit, centred.
+        var layout = UiScreen.Size;
+        fit = layout == window ? null : LayoutFit(layout, window);
         Rlgl.DrawRenderBatchActive();
         // Mirrored or turned widgets would otherwise lose faces to culling.
         Rlgl.DisableBackfaceCulling();
+        if (fit is { } f)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(f.Offset.X, f.Offset.Y, 0f);
+            Rlgl.Scalef(f.Scale, f.Scale, 1f);
+        }
         try
         {
             foreach (var item in graph.Items)
-                DrawItem(item, height, editing);
+                DrawItem(item, layout.Y, editing);
         }
         finally
         {
             SetScissor(null);
             Rlgl.DrawRenderBatchActive();
+            if (fit is not null)
+                Rlgl.PopMatrix();
+            fit = null;
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    /// <summary>How a layout of <paramref name="layout"/> pixels sits in the window: scaled whole into it, centred.</summary>
+    internal static (float Scale, Vector2 Offset) LayoutFit(Vector2 layout, Vector2 window)
+    {
+        if (layout.X <= 0f || layout.Y <= 0f)
+            return (1f, Vector2.Zero);
+        float scale = MathF.Min(window.X / layout.X, window.Y / layout.Y);
+        return (scale, (window - layout * scale) * 0.5f);
     }
 
     void DrawItem(UiDrawItem item, float windowHeight, InputField? editing)
@@ -272,6 +296,9 @@ public sealed class UiRenderer : IWindowLayer
         scissor = clip;
         if (clip is { } c)
         {
+            // Clips are in the layout's pixels; the scissor is in the window's.
+            if (fit is { } f)
+                c = new Rect(f.Offset.X + c.X * f.Scale, f.Offset.Y + c.Y * f.Scale, c.Width * f.Scale, c.Height * f.Scale);
             int x = (int)MathF.Floor(c.X), y = (int)MathF.Floor(c.Y);
             Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(c.XMax) - x, (int)MathF.Ceiling(c.YMax) - y);
         }
