@@ -15,6 +15,14 @@ public abstract class Behaviour : Component
 {
     public Coroutine StartCoroutine(IEnumerator routine) => World.Current.Scheduler.Start(this, routine, null);
 
+    /// <summary>
+    /// Calls <paramref name="then"/> after <paramref name="seconds"/> of game time: the same as a
+    /// routine that yields a <see cref="WaitForSeconds"/> of that length and then makes the call
+    /// (same turn, same order, stopped the same way), but without a handle, so the scheduler reuses
+    /// its bookkeeping and starting one makes no garbage. Keep <paramref name="then"/> in a field.
+    /// </summary>
+    public void StartTimedRoutine(float seconds, Action then) => World.Current.Scheduler.StartTimed(this, seconds, then);
+
     /// <summary>Starts a routine by its method name (a parameterless method returning IEnumerator).</summary>
     public Coroutine? StartCoroutine(string methodName)
     {

@@ -33,7 +33,8 @@ internal sealed class ComponentTraits
     /// <summary>Public instance fields: the values a scene sets and a copy carries.</summary>
     public FieldInfo[] PublicFields { get; }
 
-    public MethodInfo? FindMethod(string name) => methods.GetOrAdd(name, n =>
+    // The lookup takes the type as an argument: a lambda reading the field would be made anew on every call.
+    public MethodInfo? FindMethod(string name) => methods.GetOrAdd(name, static (n, type) =>
     {
         for (var t = type; t is not null; t = t.BaseType)
         {
@@ -42,7 +43,7 @@ internal sealed class ComponentTraits
                 return m;
         }
         return null;
-    });
+    }, type);
 
     static bool Overrides(Type type, string name)
     {

@@ -8,6 +8,11 @@ public sealed class Scheduler
 {
     readonly List<Coroutine> routines = new(64);
     readonly List<DelayedCall> calls = new(32);
+
+    // Finished timed routines and delayed calls, kept for the next ones: racers start one of each
+    // every few scans all race long.
+    readonly Stack<Coroutine> freeTimed = new();
+    readonly Stack<DelayedCall> freeCalls = new();
     readonly World world;
 
     internal Scheduler(World world) => this.world = world;
@@ -28,6 +33,34 @@ public sealed class Scheduler
         routines.Add(c);
         Step(c);
         return c;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="then"/> after <paramref name="seconds"/> of game time, in the routines'
+    /// turn and order exactly as a routine started now that waits that long and then makes the call.
+    /// </summary>
+    internal void StartTimed(Behaviour owner, float seconds, Action then)
+    {
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Warning($"{owner.Name}: timed routine not started, the object is inactive");
+            return;
+        }
+        Coroutine c;
+        if (freeTimed.TryPop(out var kept))
+        {
+            kept.Reuse(owner, then);
+            c = kept;
+        }
+        else
+        {
+            c = new Coroutine(owner, then);
+        }
+        var time = world.Time;
+        c.wait = WaitKind.GameSeconds;
+        c.until = time.GameTime + seconds;
+        c.resumeFrame = time.FrameCount + 1;
+        routines.Add(c);
     }
 
     internal void Stop(Coroutine c)
@@ -71,7 +104,13 @@ public sealed class Scheduler
             Log.Error($"{owner.Name}: no method named {methodName} on {owner.GetType().Name} to call later");
             return;
         }
-        calls.Add(new DelayedCall(owner, method, methodName, world.Time.GameTime + Math.Max(0f, delay), world.Time.FrameCount, repeat));
+        double due = world.Time.GameTime + Math.Max(0f, delay);
+        long frame = world.Time.FrameCount;
+        if (freeCalls.TryPop(out var call))
+            call.Set(owner, method, methodName, due, frame, repeat);
+        else
+            call = new DelayedCall(owner, method, methodName, due, frame, repeat);
+        calls.Add(call);
     }
 
     internal void CancelInvoke(Behaviour owner, string? methodName)
@@ -99,7 +138,11 @@ public sealed class Scheduler
             var c = routines[i];
             if (c.IsDone || !Alive(c))
                 continue;
-            if (IsReady(c, time))
+            if (!IsReady(c, time))
+                continue;
+            if (c.IsTimed)
+                RunTimed(c);
+            else
                 Step(c);
         }
         RunCalls(time);
@@ -167,6 +210,20 @@ public sealed class Scheduler
             Log.Exception($"{c.Owner.Name}: wait condition of {c.Owner.GetType().Name}", e);
             c.IsDone = true;
             return false;
+        }
+    }
+
+    static void RunTimed(Coroutine c)
+    {
+        c.IsDone = true;
+        c.wait = WaitKind.None;
+        try
+        {
+            c.then!();
+        }
+        catch (Exception e)
+        {
+            Log.Exception($"{c.Owner.Name}: timed routine of {c.Owner.GetType().Name}", e);
         }
     }
 
@@ -291,8 +348,26 @@ public sealed class Scheduler
 
     void Compact()
     {
-        routines.RemoveAll(static c => c.IsDone);
-        calls.RemoveAll(static c => c.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var c = routines[i];
+            if (!c.IsDone)
+                routines[kept++] = c;
+            else if (c.IsTimed)
+                freeTimed.Push(c);
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
+        kept = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            if (!call.Cancelled)
+                calls[kept++] = call;
+            else
+                freeCalls.Push(call);
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 
     internal void Clear()
@@ -301,6 +376,9 @@ public sealed class Scheduler
             c.IsDone = true;
         routines.Clear();
         calls.Clear();
+        // A new scene's objects start the pools afresh, so nothing holds the old scene's objects.
+        freeTimed.Clear();
+        freeCalls.Clear();
     }
 
     internal void DropFor(EngineObject destroyed)
@@ -313,14 +391,28 @@ public sealed class Scheduler
                 call.Cancelled = true;
     }
 
-    sealed class DelayedCall(Behaviour owner, MethodInfo method, string name, double due, long createdFrame, float repeat)
+    sealed class DelayedCall
     {
-        public Behaviour Owner { get; } = owner;
-        public MethodInfo Method { get; } = method;
-        public string Name { get; } = name;
-        public double Due { get; set; } = due;
-        public long CreatedFrame { get; } = createdFrame;
-        public float Repeat { get; } = repeat;
+        public DelayedCall(Behaviour owner, MethodInfo method, string name, double due, long createdFrame, float repeat) =>
+            Set(owner, method, name, due, createdFrame, repeat);
+
+        public Behaviour Owner { get; private set; } = null!;
+        public MethodInfo Method { get; private set; } = null!;
+        public string Name { get; private set; } = "";
+        public double Due { get; set; }
+        public long CreatedFrame { get; private set; }
+        public float Repeat { get; private set; }
         public bool Cancelled { get; set; }
+
+        public void Set(Behaviour owner, MethodInfo method, string name, double due, long createdFrame, float repeat)
+        {
+            Owner = owner;
+            Method = method;
+            Name = name;
+            Due = due;
+            CreatedFrame = createdFrame;
+            Repeat = repeat;
+            Cancelled = false;
+        }
     }
 }

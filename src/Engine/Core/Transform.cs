@@ -232,12 +232,16 @@ public sealed class Transform : Component
     /// <summary>A descendant by name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
+        // Walked part by part over the path's characters: the autopilot looks up its buttons every frame.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in t.children)
-                if (c.GameObject.Name == part && !c.IsDestroyed)
+                if (part.SequenceEqual(c.GameObject.Name) && !c.IsDestroyed)
                 {
                     next = c;
                     break;
@@ -245,8 +249,10 @@ public sealed class Transform : Component
             if (next is null)
                 return null;
             t = next;
+            if (slash < 0)
+                return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     /// <summary>Depth-first search of every descendant by name.</summary>

@@ -4,7 +4,8 @@ using Lanesplit.Engine.Core;
 namespace Lanesplit.Engine.Physics;
 
 /// <summary>A first touch between two colliders, seen from one side; everything here describes the other side.</summary>
-public sealed class Collision
+/// <remarks>A value: a busy road has contacts every tick, and a contact call should not leave garbage behind.</remarks>
+public readonly struct Collision
 {
     public Collision(Collider collider, Vector3 relativeVelocity, Vector3 point = default, Vector3 normal = default)
         : this(collider, collider.AttachedRigidbody, relativeVelocity, point, normal)

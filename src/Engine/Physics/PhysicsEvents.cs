@@ -19,13 +19,13 @@ internal sealed class PhysicsEvents
 
     readonly List<Component> receivers = new();
 
-    public void TriggerEnter(Collider receiver, Collider other) => Send(receiver, Kind.TriggerEnter, other, null);
+    public void TriggerEnter(Collider receiver, Collider other) => Send(receiver, Kind.TriggerEnter, other, default);
 
-    public void TriggerExit(Collider receiver, Collider other) => Send(receiver, Kind.TriggerExit, other, null);
+    public void TriggerExit(Collider receiver, Collider other) => Send(receiver, Kind.TriggerExit, other, default);
 
-    public void CollisionEnter(Collider receiver, Collision collision) => Send(receiver, Kind.CollisionEnter, collision.Collider, collision);
+    public void CollisionEnter(Collider receiver, in Collision collision) => Send(receiver, Kind.CollisionEnter, collision.Collider, collision);
 
-    void Send(Collider receiver, Kind kind, Collider other, Collision? collision)
+    void Send(Collider receiver, Kind kind, Collider other, in Collision collision)
     {
         if (!receiver.IsAttached)
             return;
@@ -54,7 +54,7 @@ internal sealed class PhysicsEvents
                             c.OnTriggerExit(other);
                             break;
                         default:
-                            c.OnCollisionEnter(collision!);
+                            c.OnCollisionEnter(collision);
                             break;
                     }
                 }

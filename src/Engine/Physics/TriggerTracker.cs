@@ -26,6 +26,10 @@ internal sealed class TriggerTracker
     readonly List<Pair> entered = new();
     readonly List<Pair> exited = new();
     readonly List<Pair> stale = new();
+    // Ended overlaps wait a tick (their exit calls still read them), then serve new overlaps: on a
+    // road full of gates and cars they begin and end all the time.
+    readonly List<Pair> retired = new();
+    readonly Stack<Pair> free = new();
     int stamp;
 
     public int OverlapCount => pairs.Count;
@@ -44,6 +48,9 @@ internal sealed class TriggerTracker
         stamp++;
         entered.Clear();
         exited.Clear();
+        foreach (var p in retired)
+            free.Push(p);
+        retired.Clear();
         var tree = world.DynamicTree;
         for (int i = 0; i < triggers.Count; i++)
         {
@@ -83,6 +90,7 @@ internal sealed class TriggerTracker
         foreach (var p in stale)
         {
             pairs.Remove(p.Key);
+            retired.Add(p);
             // A side that is going away ends its overlaps without a call.
             if (p.A.IsLive && p.B.IsLive)
                 exited.Add(p);
@@ -99,7 +107,10 @@ internal sealed class TriggerTracker
             if (ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c))
                 stale.Add(p);
         foreach (var p in stale)
+        {
             pairs.Remove(p.Key);
+            retired.Add(p);
+        }
         stale.Clear();
     }
 
@@ -108,6 +119,8 @@ internal sealed class TriggerTracker
         pairs.Clear();
         entered.Clear();
         exited.Clear();
+        retired.Clear();
+        free.Clear();
     }
 
     void Touch(Collider x, Collider y)
@@ -119,7 +132,17 @@ internal sealed class TriggerTracker
             pair.Stamp = stamp;
             return;
         }
-        pair = new Pair { A = a, B = b, Key = key, Stamp = stamp };
+        if (free.TryPop(out pair))
+        {
+            pair.A = a;
+            pair.B = b;
+            pair.Key = key;
+            pair.Stamp = stamp;
+        }
+        else
+        {
+            pair = new Pair { A = a, B = b, Key = key, Stamp = stamp };
+        }
         pairs.Add(key, pair);
         entered.Add(pair);
     }

@@ -53,21 +53,14 @@ internal static unsafe class GlMultisample
     static void Find()
     {
         looked = true;
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in names)
-        {
-            if (!NativeLibrary.TryLoad(name, out var gl))
-                continue;
-            if (NativeLibrary.TryGetExport(gl, "glEnable", out var on) && NativeLibrary.TryGetExport(gl, "glDisable", out var off))
-            {
-                enable = (delegate* unmanaged<int, void>)on;
-                disable = (delegate* unmanaged<int, void>)off;
-            }
-            if (NativeLibrary.TryGetExport(gl, "glGetIntegerv", out var get))
-                getInteger = (delegate* unmanaged<int, int*, void>)get;
+        if (!GlLibrary.TryOpen(out var gl))
             return;
+        if (NativeLibrary.TryGetExport(gl, "glEnable", out var on) && NativeLibrary.TryGetExport(gl, "glDisable", out var off))
+        {
+            enable = (delegate* unmanaged<int, void>)on;
+            disable = (delegate* unmanaged<int, void>)off;
         }
+        if (NativeLibrary.TryGetExport(gl, "glGetIntegerv", out var get))
+            getInteger = (delegate* unmanaged<int, int*, void>)get;
     }
 }

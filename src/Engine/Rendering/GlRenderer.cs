@@ -17,19 +17,10 @@ public static unsafe class GlRenderer
     /// <summary>The current context's renderer ("llvmpipe (LLVM 15.0.6, 256 bits)"), or null when it cannot be asked.</summary>
     public static string? Name()
     {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in names)
-        {
-            if (!NativeLibrary.TryLoad(name, out var gl))
-                continue;
-            if (!NativeLibrary.TryGetExport(gl, "glGetString", out var get))
-                return null;
-            var text = ((delegate* unmanaged<int, byte*>)get)(GlRendererName);
-            return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
-        }
-        return null;
+        if (!GlLibrary.TryOpen(out var gl) || !NativeLibrary.TryGetExport(gl, "glGetString", out var get))
+            return null;
+        var text = ((delegate* unmanaged<int, byte*>)get)(GlRendererName);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
     }
 
     /// <summary>Whether <paramref name="renderer"/> names a software rasteriser.</summary>

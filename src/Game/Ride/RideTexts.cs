@@ -35,11 +35,12 @@ public static class RideTexts
 
     static string DistanceText(long metres)
     {
+        // Written straight into the one new text: past a kilometre a new one is made every ten metres.
         if (metres < 1000)
-            return "0." + metres.ToString("000", CultureInfo.InvariantCulture) + DistanceUnit;
+            return string.Create(CultureInfo.InvariantCulture, $"0.{metres:000}{DistanceUnit}");
         long km = metres / 1000;
         long tens = metres / 10 % 100;
-        return km.ToString(CultureInfo.InvariantCulture) + "." + tens.ToString("00", CultureInfo.InvariantCulture) + DistanceUnit;
+        return string.Create(CultureInfo.InvariantCulture, $"{km}.{tens:00}{DistanceUnit}");
     }
 
     // Rounded down; a value that is not a number (or below 0) reads as 0 rather than a garbage readout.

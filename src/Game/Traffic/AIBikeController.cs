@@ -58,6 +58,7 @@ public sealed class AIBikeController : Behaviour
     static readonly ColorRgba ClearColor = new(0, 255, 0);
 
     WaitForSeconds? scanWait;
+    Action? decide;
 
     /// <summary>How many lane decisions this rival has made (each blocked scan leads to one more).</summary>
     public int LaneDecisions { get; private set; }
@@ -80,7 +81,7 @@ public sealed class AIBikeController : Behaviour
         moveSpeed = startSpeed;
 
         StartCoroutine(RayCast());
-        StartCoroutine(AI_State());
+        StartLaneDecision();
     }
 
     IEnumerator RayCast()
@@ -97,7 +98,7 @@ public sealed class AIBikeController : Behaviour
                     car.Drag = Mathf.Lerp(car.Drag, TrafficCar.BlockedDrag, dt * 10f);
                 rayColor = BlockedColor;
                 brakesLights?.SetActive(true);
-                StartCoroutine(AI_State());
+                StartLaneDecision();
             }
             else
             {
@@ -111,9 +112,12 @@ public sealed class AIBikeController : Behaviour
         }
     }
 
-    IEnumerator AI_State()
+    // A lane decision lands sideMovingRandomize seconds after it starts; several may be on their
+    // way at once. A timed routine, since a racer starts one on every blocked scan.
+    void StartLaneDecision() => StartTimedRoutine(sideMovingRandomize, decide ??= Decide);
+
+    void Decide()
     {
-        yield return new WaitForSeconds(sideMovingRandomize);
         randomValue = Mathf.FloorToInt(GameRandom.Range(0f, 1.4f));
         ChooseSide();
     }

@@ -72,6 +72,15 @@ public class RoutineTest : HeadlessWorld
             marks.Add("second");
         }
 
+        /// <summary>A routine that waits and then marks the frame: what a timed routine stands for.</summary>
+        public IEnumerator MarkAfter(float s, string mark)
+        {
+            yield return new WaitForSeconds(s);
+            marks.Add(mark + " " + Time.FrameCount);
+        }
+
+        public void TimedMark(float s, string mark) => StartTimedRoutine(s, () => marks.Add(mark + " " + Time.FrameCount));
+
         protected internal override void LateUpdate() => marks.Add("late " + Time.FrameCount);
     }
 
@@ -103,6 +112,62 @@ public class RoutineTest : HeadlessWorld
         r.StartCoroutine(r.KeptWait());
         Host.Step(frames);
         Assert.Equal(marks, r.marks.Where(m => !m.StartsWith("late", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1f, 0.25f)]
+    [InlineData(0.01f, 2f)]
+    public void A_timed_routine_lands_on_the_frame_and_in_the_turn_of_the_routine_it_stands_for(float first, float second)
+    {
+        var r = NewRunner();
+        Host.Step(3);
+        r.StartCoroutine(r.MarkAfter(first, "a"));
+        r.TimedMark(first, "b");
+        r.TimedMark(second, "c");
+        r.StartCoroutine(r.MarkAfter(first, "d"));
+        r.StartCoroutine(r.MarkAfter(second, "e"));
+        Time.TimeScale = 0f;
+        Host.Step(200);
+        Assert.DoesNotContain(r.marks, m => !m.StartsWith("late", StringComparison.Ordinal));
+        Time.TimeScale = 1f;
+        Host.Step(150);
+
+        var marks = r.marks.Where(m => !m.StartsWith("late", StringComparison.Ordinal)).ToList();
+        Assert.Equal(5, marks.Count);
+        string Frame(string mark) => marks.Single(m => m.StartsWith(mark, StringComparison.Ordinal))[2..];
+        Assert.Equal(Frame("a"), Frame("b"));
+        Assert.Equal(Frame("c"), Frame("e"));
+        // Same frame: in the order they were started.
+        Assert.True(marks.IndexOf("a " + Frame("a")) < marks.IndexOf("b " + Frame("b")));
+        Assert.True(marks.IndexOf("b " + Frame("b")) < marks.IndexOf("d " + Frame("d")));
+        Assert.True(marks.IndexOf("c " + Frame("c")) < marks.IndexOf("e " + Frame("e")));
+    }
+
+    [Fact]
+    public void Reused_timed_routines_and_delayed_calls_run_once_each_and_stop_with_their_object()
+    {
+        var r = NewRunner();
+        for (int round = 0; round < 4; round++)
+        {
+            r.TimedMark(0.1f, "t");
+            r.Invoke(nameof(Runner.Ping), 0.1f);
+            r.Invoke(nameof(Runner.Ping), 0.1f);
+            r.CancelInvoke(nameof(Runner.Ping));
+            r.Invoke(nameof(Runner.Ping), 0.1f);
+            Host.Step(10);
+        }
+        Assert.Equal(4, r.marks.Count(m => m.StartsWith("t ", StringComparison.Ordinal)));
+        Assert.Equal(4, r.calls);
+
+        r.TimedMark(0.1f, "stopped");
+        r.StopAllCoroutines();
+        r.TimedMark(0.1f, "hidden");
+        r.GameObject.SetActive(false);
+        r.GameObject.SetActive(true);
+        Host.Step(20);
+        Assert.DoesNotContain(r.marks, m => m.StartsWith("stopped", StringComparison.Ordinal) || m.StartsWith("hidden", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -67,4 +67,22 @@ public class TransformTest : HeadlessWorld
         t.Position = new Vector3(float.NaN, 0, 0);
         Near(new Vector3(1, 2, 3), t.Position);
     }
+
+    [Theory]
+    [InlineData("Panel", "Panel")]
+    [InlineData("Panel/Button", "Button")]
+    [InlineData("Panel/Button/Label", "Label")]
+    [InlineData("Panel/Butto", null)]
+    [InlineData("Panel/Button/", null)]
+    [InlineData("Panel//Button", null)]
+    [InlineData("Button", null)]
+    [InlineData("", null)]
+    public void Find_walks_a_path_of_child_names(string path, string? found)
+    {
+        var root = new GameObject("root");
+        var panel = root.CreateChild("Panel", Vector3.Zero);
+        panel.CreateChild("Buttons", Vector3.Zero);
+        panel.CreateChild("Button", Vector3.Zero).CreateChild("Label", Vector3.Zero);
+        Assert.Equal(found, root.Transform.Find(path)?.GameObject.Name);
+    }
 }

@@ -37,6 +37,21 @@ public class TriggerTest : HeadlessWorld
         Assert.Equal(0, PhysicsScene.World.OverlapCount);
     }
 
+    [Fact]
+    public void A_row_of_gates_enters_and_exits_each_once_in_turn()
+    {
+        var gates = Enumerable.Range(1, 6)
+            .Select(i => PhysicsScene.Static("gate" + i, new Vector3(0f, 5f, 20f * i), GateSize, trigger: true))
+            .Select(g => g.Log())
+            .ToList();
+        var bikeLog = Bike().Log();
+        Host.Step(150);
+
+        var expected = Enumerable.Range(1, 6).SelectMany(i => new[] { "enter gate" + i, "exit gate" + i });
+        Assert.Equal(expected, bikeLog.calls);
+        Assert.All(gates, g => Assert.Equal(new[] { "enter bike", "exit bike" }, g.calls));
+    }
+
     /// <summary>A trigger of each kind of carrier against the other side; two static volumes never report.</summary>
     [Theory]
     [InlineData("static", "dynamic", false, true)]
