@@ -130,17 +130,22 @@ internal sealed class WeatherDrawing
         End();
     }
 
+    /// <summary>The middle of the box of rain or snow: ahead of the camera along the ground, where the falling is seen.</summary>
+    static Vector3 FallingBoxCentre(RenderView view)
+    {
+        var flatForward = view.CameraForward with { Y = 0f };
+        if (flatForward.LengthSquared() > 1e-6f)
+            flatForward = Vector3.Normalize(flatForward);
+        return view.CameraPosition + flatForward * (RainHalfWidth * 0.6f);
+    }
+
     void DrawRain(RenderView view, RenderSettings settings)
     {
         int count = (int)(MaxStreaks * Math.Clamp(settings.Rain, 0f, 1f));
         if (count == 0)
             return;
         float t = Time.GameTime;
-        // The box of rain sits ahead of the camera, where the streaks are seen.
-        var flatForward = view.CameraForward with { Y = 0f };
-        if (flatForward.LengthSquared() > 1e-6f)
-            flatForward = Vector3.Normalize(flatForward);
-        var centre = view.CameraPosition + flatForward * (RainHalfWidth * 0.6f);
+        var centre = FallingBoxCentre(view);
         var fall = new Vector3(0.5f, -1f, 0f) * 1.1f;
         var colour = Lerp(settings.FogColor, ColorRgba.White, 0.55f);
         Rlgl.DrawRenderBatchActive();
@@ -175,10 +180,7 @@ internal sealed class WeatherDrawing
         if (count == 0)
             return;
         float t = Time.GameTime;
-        var flatForward = view.CameraForward with { Y = 0f };
-        if (flatForward.LengthSquared() > 1e-6f)
-            flatForward = Vector3.Normalize(flatForward);
-        var centre = view.CameraPosition + flatForward * (RainHalfWidth * 0.6f);
+        var centre = FallingBoxCentre(view);
         // White in the light, greyer in the dark: a flake only shows what light there is.
         var colour = Lerp(settings.FogColor, ColorRgba.White, 0.7f);
         var right = view.CameraRight;
