@@ -1,19 +1,18 @@
 """Fails unless two screenshots of the same frame show the same picture block by block: the mean
 difference of their 16x16-pixel averages stays under a limit. A picture drawn smaller and
 stretched (render scale) passes; one upside down, shifted, blank or tinted does not."""
-import importlib.util
 import pathlib
+import runpy
 import sys
 
-spec = importlib.util.spec_from_file_location("check_screenshot", pathlib.Path(__file__).with_name("check-screenshot.py"))
-check = importlib.util.module_from_spec(spec)
-spec.loader.exec_module(check)
+# The PNG reader lives in the single-screenshot checker beside this file (its name has a hyphen).
+read_png = runpy.run_path(str(pathlib.Path(__file__).with_name("check-screenshot.py")))["read_png"]
 
 BLOCK = 16
 
 
 def blocks(path):
-    width, height, bpp, rows = check.read_png(path)
+    width, height, bpp, rows = read_png(path)
     out = []
     for by in range(0, height - BLOCK + 1, BLOCK):
         for bx in range(0, width - BLOCK + 1, BLOCK):
