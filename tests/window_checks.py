@@ -4,20 +4,19 @@ The pictures are PNG files taken from the virtual screen with `import`; colours 
 (the first bike's red body and helmet, the panels' dark fill, the orange accent of buttons and
 titles, the failure title's red).
 """
-import importlib.util
 import os
+import runpy
 
 _here = os.path.dirname(os.path.abspath(__file__))
-_spec = importlib.util.spec_from_file_location("check_screenshot", os.path.join(_here, "check-screenshot.py"))
-_png = importlib.util.module_from_spec(_spec)
-_spec.loader.exec_module(_png)
+# The PNG reader of the single-screenshot checker beside this file (its name has a hyphen).
+_read_png = runpy.run_path(os.path.join(_here, "check-screenshot.py"))["read_png"]
 
 # The on-screen controls keep to this many reference pixels (of 1920x1080) above the bottom edge.
 CONTROLS_BAND = 300
 
 
 def read(path):
-    width, height, bpp, rows = _png.read_png(path)
+    width, height, bpp, rows = _read_png(path)
     return Picture(width, height, bpp, rows)
 
 
