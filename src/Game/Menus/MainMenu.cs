@@ -59,7 +59,10 @@ public sealed class MainMenu : Behaviour
     static void HideRectangleAds()
     {
         AdsControllerScript.Instance.HideRectangleAd();
-        foreach (var banner in AdNetwork.Current.Banners)
+        // Looked up, not made: another network chosen in the configuration leaves the local one unstarted.
+        if (World.Current.FindSystem<AdNetwork>() is not { } local)
+            return;
+        foreach (var banner in local.Banners)
         {
             if (banner.Size == AdSize.MediumRectangle)
                 banner.Hide();
