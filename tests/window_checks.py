@@ -8,8 +8,14 @@ import os
 import runpy
 
 _here = os.path.dirname(os.path.abspath(__file__))
-# The PNG reader of the single-screenshot checker beside this file (its name has a hyphen).
-_read_png = runpy.run_path(os.path.join(_here, "check-screenshot.py"))["read_png"]
+# The single-screenshot checker beside this file (its name has a hyphen): its PNG reader and its check.
+_checker = runpy.run_path(os.path.join(_here, "check-screenshot.py"))
+_read_png = _checker["read_png"]
+
+
+def check_picture(path):
+    """Fails unless the screenshot is a real picture (not blank or one colour), as check-screenshot.py does."""
+    _checker["main"](path)
 
 # The on-screen controls keep to this many reference pixels (of 1920x1080) above the bottom edge.
 CONTROLS_BAND = 300

@@ -84,7 +84,7 @@ class Screen:
 
     def shot(self, path):
         subprocess.run(["import", "-window", "root", "-display", self.display, path], check=True)
-        window_checks._png.main(path)
+        window_checks.check_picture(path)
         return path
 
     def close(self):
